@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Text;
+
+namespace Brickfire.Engine.Input;
+
+/// <summary>
+/// What the player did this frame: the primary pointer in screen pixels (origin top left), its edges,
+/// held keys and typed text. A host's input source fills it at the start of every frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<int> keysHeld = new(), keysPressed = new(), keysReleased = new();
+    private readonly StringBuilder typed = new();
+    private bool nextDown, nextUp;
+
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+    /// <summary>The pointer is down (also in the frame it went down).</summary>
+    public bool PointerHeld { get; private set; }
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerUp { get; private set; }
+    /// <summary>Wheel movement this frame, in notches.</summary>
+    public float Scroll { get; private set; }
+    /// <summary>Text typed this frame.</summary>
+    public string TypedText { get; private set; } = "";
+    /// <summary>Backspaces typed this frame.</summary>
+    public int Backspaces { get; private set; }
+
+    public bool IsKeyHeld(int key) => keysHeld.Contains(key);
+    public bool WasKeyPressed(int key) => keysPressed.Contains(key);
+    public bool WasKeyReleased(int key) => keysReleased.Contains(key);
+
+    // ---- Feeding (input sources) ----
+
+    public void MovePointer(Vector2 screenPosition) => PointerPosition = screenPosition;
+
+    public void PressPointer(Vector2 screenPosition)
+    {
+        PointerPosition = screenPosition;
+        if (!PointerHeld) nextDown = true;
+    }
+
+    public void ReleasePointer()
+    {
+        if (PointerHeld || nextDown) nextUp = true;
+    }
+
+    public void AddScroll(float notches) => Scroll += notches;
+    public void Type(string text) => typed.Append(text);
+    public void TypeBackspace() => Backspaces++;
+
+    public void PressKey(int key)
+    {
+        if (keysHeld.Add(key)) keysPressed.Add(key);
+    }
+
+    public void ReleaseKey(int key)
+    {
+        if (keysHeld.Remove(key)) keysReleased.Add(key);
+    }
+
+    /// <summary>Clears last frame's edges; called by the runtime before the input source runs.</summary>
+    internal void BeginFrame()
+    {
+        keysPressed.Clear();
+        keysReleased.Clear();
+        Scroll = 0f;
+        Backspaces = 0;
+        typed.Clear();
+        TypedText = "";
+    }
+
+    /// <summary>Turns the presses fed this frame into edges; called after the input source ran.</summary>
+    internal void EndFeeding()
+    {
+        PointerDown = nextDown;
+        PointerUp = nextUp;
+        if (nextDown) PointerHeld = true;
+        if (nextUp && !nextDown) PointerHeld = false;
+        if (nextUp && nextDown) PointerHeld = false; // a tap inside one frame: down and up both seen
+        nextDown = nextUp = false;
+        TypedText = typed.Length == 0 ? "" : typed.ToString();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Brickfire.Engine.Logging;
+
+public enum LogLevel { Info, Warning, Error }

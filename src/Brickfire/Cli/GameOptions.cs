@@ -1,0 +1,18 @@
+namespace Brickfire.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public int? Scene { get; init; }
+    public IReadOnlyList<KeyValuePair<string, int>> Ints { get; init; } = [];
+    public IReadOnlyList<KeyValuePair<string, float>> Floats { get; init; } = [];
+    public IReadOnlyList<KeyValuePair<string, string>> Texts { get; init; } = [];
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public double? Seconds { get; init; }
+    public string? InputFile { get; init; }
+    public string? DumpFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public bool Offline { get; init; }
+}
