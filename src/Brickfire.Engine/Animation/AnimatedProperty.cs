@@ -7,7 +7,7 @@ public enum AnimatedProperty
     PositionX,
     PositionY,
     PositionZ,
-    /// <summary>Local rotation about z, degrees counter-clockwise.</summary>
+    /// <summary>Local rotation about z, degrees counter-clockwise; the animated object turns about z only.</summary>
     RotationZ,
     ScaleX,
     ScaleY,

@@ -13,10 +13,6 @@ public sealed class AnimationStateNotFoundException : InvalidOperationException
         Layer = layer;
     }
 
-    public AnimationStateNotFoundException() : this("?", "?", -1) { }
-    public AnimationStateNotFoundException(string message) : base(message) { AnimatorName = "?"; StateName = "?"; Layer = -1; }
-    public AnimationStateNotFoundException(string message, Exception inner) : base(message, inner) { AnimatorName = "?"; StateName = "?"; Layer = -1; }
-
     public string AnimatorName { get; }
     public string StateName { get; }
 

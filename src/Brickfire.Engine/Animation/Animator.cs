@@ -9,7 +9,8 @@ namespace Brickfire.Engine.Animation;
 /// at any moment, frame by frame if need be. Float parameters scale state speeds.
 /// The <see cref="AnimationSystem"/> evaluates every enabled animator once per frame after the per-frame
 /// calls and routines, so a pose set in frame N is in place for the fixed steps (physics) of frame N+1.
-/// A disabled animator neither advances nor writes: the pose stays as it is.
+/// A disabled animator neither advances nor writes: the pose stays as it is. Deactivating the object keeps
+/// the layers' states and times; a copy of a template starts every layer in its default state.
 /// </summary>
 public sealed class Animator : Component
 {

@@ -129,6 +129,35 @@ public sealed class AnimatorPlaybackTests
     }
 
     [Fact]
+    public void The_fixed_steps_of_a_frame_see_the_pose_of_the_frame_before()
+    {
+        // Kinematic body parts are moved by the physics step to where the animation put them.
+        using var ped = new AnimatedPed();
+        ped.Animator.AddState("null", null).AddState("wind_up", AnimatedPed.Swing("wind_up", "arm", 90f));
+        var probe = ped.Root.AddComponent<FramePoseProbe>();
+        probe.Animator = ped.Animator;
+        probe.Arm = ped.Arm;
+
+        ped.Frames(30);
+
+        Assert.True(probe.Seen.Count >= 20);
+        foreach (var (frame, angle) in probe.Seen)
+            Assert.Equal((frame - 1) * 0.9f, angle, 2);
+    }
+
+    private sealed class FramePoseProbe : Component
+    {
+        public Animator? Animator;
+        public GameObject? Arm;
+        public readonly List<(int frame, float angle)> Seen = new();
+        protected internal override void Update() => Animator!.Play("wind_up", 0, Time.FrameCount * 0.01f);
+        protected internal override void FixedUpdate()
+        {
+            if (Time.FrameCount > 1) Seen.Add((Time.FrameCount, AnimatedPed.Angle(Arm!)));
+        }
+    }
+
+    [Fact]
     public void Playing_the_current_state_again_goes_on_unless_a_time_is_given()
     {
         using var ped = new AnimatedPed();
