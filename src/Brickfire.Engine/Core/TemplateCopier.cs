@@ -23,6 +23,7 @@ public sealed class TemplateCopier
     private static readonly ConcurrentDictionary<Type, Func<object, TemplateCopier, object>> collectionCopiers = new();
     private static readonly ConcurrentDictionary<Type, bool> deepCopied = new();
     private static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly Func<Type, Func<object, TemplateCopier, object>> buildCollectionCopier = BuildCollectionCopier;
     private bool busy;
 
     internal TemplateCopier(Runtime runtime) => this.runtime = runtime;
@@ -119,7 +120,7 @@ public sealed class TemplateCopier
         if (type.IsArray || (type.IsGenericType && value is IList or IDictionary))
         {
             if (map.TryGetValue(value, out var done)) return done;
-            return collectionCopiers.GetOrAdd(type, BuildCollectionCopier)(value, this);
+            return collectionCopiers.GetOrAdd(type, buildCollectionCopier)(value, this);
         }
         if (IsDeepCopied(type))
         {
