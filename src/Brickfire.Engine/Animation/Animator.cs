@@ -181,11 +181,13 @@ public sealed class Animator : Component
 
     // ---- Lifecycle ----
 
+    // Bindings are resolved at the first evaluation after waking, so children and states added after the
+    // animator (content built top-down) are found without an explicit rebind.
     protected internal override void Awake()
     {
         system = Runtime.GetOrAddSystem(static () => new AnimationSystem());
         Playback();
-        Rebind();
+        bindingsStale = true;
     }
 
     protected internal override void OnEnable() => system?.Add(this);

@@ -2,28 +2,29 @@ using Brickfire.Engine.Animation;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Hosting;
 using Brickfire.Engine.Mathematics;
+using Brickfire.Engine.Tests.Support;
 
 namespace Brickfire.Engine.Tests.Animation;
 
-/// <summary>A headless runtime with a small figure: root "ped" with children "legs", "arm" and "arm/hand".</summary>
+/// <summary>A test world with a small figure: root "ped" with children "legs", "arm" and "arm/hand", and an animator on the root.</summary>
 internal sealed class AnimatedPed : IDisposable
 {
+    private readonly TestWorld world = new();
+
     public AnimatedPed()
     {
-        Runtime = new Runtime();
-        Host = new HeadlessHost(Runtime);
-        Root = new GameObject("ped");
-        Legs = new GameObject("legs", Root.Transform);
-        Arm = new GameObject("arm", Root.Transform);
-        Hand = new GameObject("hand", Arm.Transform);
+        Root = world.Create("ped");
+        Legs = world.Create("legs", Root.Transform);
+        Arm = world.Create("arm", Root.Transform);
+        Hand = world.Create("hand", Arm.Transform);
         Animator = Root.AddComponent<Animator>();
     }
 
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
+    public Runtime Runtime => world.Runtime;
+    public HeadlessHost Host => world.Host;
     public GameObject Root { get; }
     public GameObject Legs { get; }
-    public GameObject Arm { get; set; }
+    public GameObject Arm { get; }
     public GameObject Hand { get; }
     public Animator Animator { get; }
 
@@ -35,5 +36,5 @@ internal sealed class AnimatedPed : IDisposable
     public static AnimationClip Swing(string name, string path, float toDegrees, float length = 1f, bool loop = false) =>
         new AnimationClipBuilder(name, length).Looping(loop).Rotation(path, (0f, 0f), (length, toDegrees)).Build();
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => world.Dispose();
 }
