@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Brickfire.Engine;
+using EngineRuntime = Brickfire.Engine.Runtime;
 using Brickfire.Engine.Animation;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Mathematics;
@@ -20,7 +20,7 @@ public class AnimatorBenchmarks
     private const int JointsPerLimb = 5;
     private const float FrameSeconds = 1f / 60f;
 
-    private Runtime runtime = null!;
+    private EngineRuntime runtime = null!;
     private AnimationSystem system = null!;
     private readonly List<Transform> joints = new();
     private float angle;
@@ -28,7 +28,7 @@ public class AnimatorBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime();
+        runtime = new EngineRuntime();
         var walk = Clip("walk", loop: true, joints: Limbs * JointsPerLimb, withPosition: true);
         var aim = Clip("aim", loop: false, joints: 8, withPosition: false);
         var recoil = Clip("recoil", loop: true, joints: 4, withPosition: false);
