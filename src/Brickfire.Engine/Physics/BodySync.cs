@@ -69,6 +69,15 @@ internal sealed class BodySync
                 rebuild = true;
             }
         }
+        var rejected = world.rejected;
+        for (var i = rejected.Count - 1; i >= 0; i--)
+        {
+            var t = rejected[i].Transform;
+            if (!t.HasChanged) continue;
+            seen.Add(t);
+            world.MarkPending(rejected[i]);
+            rebuild = true;
+        }
         // Several shapes may share a transform: clear its flag only after all have read it.
         for (var i = 0; i < seen.Count; i++) seen[i].HasChanged = false;
         seen.Clear();

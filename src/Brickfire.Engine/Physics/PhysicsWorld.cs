@@ -30,6 +30,8 @@ public sealed class PhysicsWorld : RuntimeSystem
     internal readonly List<Collider> liveColliders = new();
     internal readonly List<Collider> staticColliders = new();
     internal readonly List<Collider> triggerColliders = new();
+    /// <summary>Colliders whose shape could not be built; tried again when their transform changes.</summary>
+    internal readonly List<Collider> rejected = new();
     private readonly List<HingeJoint> joints = new();
     private readonly List<AreaEffector> effectors = new();
     private readonly List<EffectorHit> effectorHits = new();
@@ -284,6 +286,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     internal void Unregister(Collider c)
     {
         c.pending = false;
+        rejected.Remove(c);
         Detach(c);
     }
 
@@ -369,7 +372,11 @@ public sealed class PhysicsWorld : RuntimeSystem
             c.pending = false;
             if (!c.IsActiveAndEnabled) continue;
             try { Attach(c); }
-            catch (ArgumentException ex) { Runtime.Log.Error($"Physics left out {c.Describe()}: {ex.Message}"); }
+            catch (ArgumentException ex)
+            {
+                Runtime.Log.Error($"Physics left out {c.Describe()}: {ex.Message}");
+                if (!rejected.Contains(c)) rejected.Add(c);
+            }
         }
         pendingColliders.Clear();
         for (var i = 0; i < massDirty.Count; i++) ApplyMass(massDirty[i]);
@@ -414,6 +421,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void Attach(Collider c)
     {
         Detach(c);
+        rejected.Remove(c);
         var rb = FindHost(c);
         var pose = WorldPose.Of(c.Transform);
         if (!pose.IsFinite) throw new ArgumentException("its transform is not finite.");

@@ -107,7 +107,7 @@ internal sealed class TriggerTracker
             pairs.Add(key, new Pair { A = probe, B = other, Seen = step });
             queue.Add(new ContactEvent(ContactEventKind.TriggerEnter, probe, other, default, default, default));
         }
-        if (probe.effector != null && !other.IsTrigger && other.attachedBody is { IsDynamic: true } body)
+        if (probe.effector != null && !other.IsTrigger && other.attachedBody is { IsDynamic: true } body && probe.effector.Affects(other))
             EffectorHit.AddOnce(effectorHits, probe.effector, body);
         return true;
     }
