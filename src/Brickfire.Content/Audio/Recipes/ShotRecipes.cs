@@ -60,7 +60,7 @@ internal static class ShotRecipes
     public static Signal BowTwang()
     {
         var s = Signal.Silence(0.5f);
-        var twang = Layers.Pluck(0.5f, 118f, 0.75f, 0.992f, 31).Shape(Envelope.Percussive(0.0005f, 0.12f));
+        var twang = Layers.Pluck(0.5f, 118f, 0.45f, 0.994f, 31).Shape(Envelope.Percussive(0.0005f, 0.12f));
         var slap = Layers.Noise(0.03f, 32).BandPass(1800f, 0.9f).Shape(Envelope.Percussive(0.0002f, 0.004f));
         var limbs = Layers.Tone(0.12f, Sweep.Exponential(95f, 60f, 0.05f)).Shape(Envelope.Percussive(0.001f, 0.025f));
         var air = Parts.Whoosh(0.3f, 2400f, 800f, 33);
