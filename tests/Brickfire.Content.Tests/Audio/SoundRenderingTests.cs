@@ -25,7 +25,7 @@ public class SoundRenderingTests
         Assert.Equal(1, clip.Channels);
         Assert.All(s, x => Assert.True(float.IsFinite(x)));
         var peak = Measure.Peak(s);
-        Assert.InRange(peak, 0.3f, 1f);
+        Assert.InRange(peak, 0.15f, 1f);
         Assert.True(Measure.Rms(s) > 0.01f, "nearly silent");
         Assert.InRange(clip.Length, entry.ExpectedSeconds.Min, entry.ExpectedSeconds.Max);
     }

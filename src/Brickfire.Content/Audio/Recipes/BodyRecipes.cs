@@ -10,7 +10,8 @@ internal static class BodyRecipes
     {
         return Layers.Noise(seconds, seed).FilterSweep(FilterKind.BandPass, Sweep.Exponential(centre * 1.4f, centre * 0.7f, seconds), 2.2f)
             .Shape(Envelope.Percussive(0.003f, seconds * 0.3f))
-            .Shape(t => 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 55f * t));
+            .Shape(t => 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * 55f * t))
+            .FadeOut(seconds * 0.4f);
     }
 
     /// <summary>A bullet in the body: a soft thwack, a low punch and a short squelch.</summary>

@@ -35,6 +35,6 @@ internal static class EffectRecipes
         var drone = Layers.Tone(2.5f, Sweep.Exponential(48f, 40f, 2.5f)).Shape(Envelope.Trapezoid(0.3f, 2.5f, 1.2f));
         var ringing = Layers.Tone(2.5f, Sweep.Constant(3600f)).Shape(Envelope.Adsr(0.2f, 0.5f, 0.5f, 0.8f, 1f));
         s.Mix(drone, 0.5f).Mix(ringing, 0.05f);
-        return Parts.Finish(s.Reverb(0.8f, 0.5f, 0.25f), 0.85f);
+        return Parts.Finish(s.Reverb(0.8f, 0.5f, 0.25f), 0.6f);
     }
 }

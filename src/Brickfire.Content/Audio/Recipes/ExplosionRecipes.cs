@@ -45,7 +45,7 @@ internal static class ExplosionRecipes
             .Shape(Envelope.Adsr(0.08f, 0.4f, 0.6f, 1.2f, 0.7f))
             .Shape(t => 0.85f + 0.15f * MathF.Sin(2f * MathF.PI * 7f * t));
         s.Mix(pop, 0.8f).Mix(Parts.Click(1033, 0.9f), 0.5f).Mix(hiss, 1.6f, 0.05f);
-        return Parts.Finish(s, 0.8f);
+        return Parts.Finish(s, 0.6f);
     }
 
     /// <summary>A grenade's pin pulled (a ringing ping) and its spoon flicking off.</summary>

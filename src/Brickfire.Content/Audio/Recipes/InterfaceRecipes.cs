@@ -33,7 +33,7 @@ internal static class InterfaceRecipes
         var s = Signal.Silence(0.36f);
         var buzz = Layers.Tone(0.12f, Sweep.Constant(196f), Waveform.Square).LowPass(1500f).Shape(Envelope.Trapezoid(0.004f, 0.12f, 0.02f));
         s.Mix(buzz, 0.5f).Mix(buzz, 0.5f, 0.17f);
-        return Parts.Finish(s, 0.45f);
+        return Parts.Finish(s, 0.22f);
     }
 
     /// <summary>One count of the start countdown: a clean 880 Hz beep.</summary>
@@ -41,7 +41,7 @@ internal static class InterfaceRecipes
     {
         var s = Layers.Tone(0.2f, Sweep.Constant(880f)).Mix(Layers.Tone(0.2f, Sweep.Constant(1760f)), 0.15f)
             .Shape(Envelope.Trapezoid(0.003f, 0.16f, 0.05f));
-        return Parts.Finish(s, 0.5f);
+        return Parts.Finish(s, 0.28f);
     }
 
     /// <summary>The end of the countdown: a higher, longer tone an octave up.</summary>
@@ -49,7 +49,7 @@ internal static class InterfaceRecipes
     {
         var s = Layers.Tone(0.55f, Sweep.Constant(1760f)).Mix(Layers.Tone(0.55f, Sweep.Constant(880f)), 0.5f)
             .Shape(Envelope.Adsr(0.004f, 0.1f, 0.6f, 0.25f, 0.18f));
-        return Parts.Finish(s, 0.55f);
+        return Parts.Finish(s, 0.32f);
     }
 
     /// <summary>A loading-bar step: a short square blip.</summary>
@@ -66,6 +66,6 @@ internal static class InterfaceRecipes
         var high = Layers.Tone(0.28f, Sweep.Straight(330f, 270f, 0.28f), Waveform.Square).Shape(Envelope.Trapezoid(0.005f, 0.28f, 0.03f));
         var low = Layers.Tone(0.32f, Sweep.Straight(230f, 170f, 0.32f), Waveform.Square).Shape(Envelope.Trapezoid(0.005f, 0.32f, 0.06f));
         s.Mix(high, 0.5f).Mix(low, 0.5f, 0.28f).Shape(t => 0.7f + 0.3f * MathF.Sin(2f * MathF.PI * 30f * t));
-        return Parts.Finish(s.LowPass(2200f), 0.5f);
+        return Parts.Finish(s.LowPass(2200f), 0.25f);
     }
 }

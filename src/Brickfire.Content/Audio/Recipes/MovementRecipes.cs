@@ -10,7 +10,7 @@ internal static class MovementRecipes
     {
         var seed = 1400 + variant * 10;
         var s = Signal.Silence(0.22f);
-        var crunch = Layers.Noise(0.06f, seed, NoiseColour.Pink).BandPass(2000f + 250f * variant, 0.9f).Shape(Envelope.Percussive(0.003f, 0.025f));
+        var crunch = Layers.Noise(0.06f, seed, NoiseColour.Pink).BandPass(2000f + 250f * variant, 0.9f).Shape(Envelope.Percussive(0.003f, 0.025f)).FadeOut(0.025f);
         s.Mix(Parts.Thud(seed + 1, 85f + 6f * variant, 0.018f, 420f), 1f)
             .Mix(crunch, 0.5f)
             .Mix(Layers.Grains(0.12f, 10, 1000f, 4500f, 0.0018f, 15f, seed + 2), 0.3f, 0.004f)

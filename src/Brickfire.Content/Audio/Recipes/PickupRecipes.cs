@@ -12,7 +12,7 @@ internal static class PickupRecipes
         var first = Layers.Tone(0.08f, Sweep.Constant(988f), Waveform.Square).LowPass(4000f).Shape(Envelope.Trapezoid(0.002f, 0.075f, 0.01f));
         var second = Layers.Tone(0.34f, Sweep.Constant(1319f), Waveform.Square).LowPass(5000f).Shape(Envelope.Percussive(0.002f, 0.09f));
         s.Mix(first, 0.5f).Mix(second, 0.5f, 0.075f).Mix(Parts.Bell(2637f, 0.08f, 1201), 0.25f, 0.075f);
-        return Parts.Finish(s, 0.55f);
+        return Parts.Finish(s, 0.4f);
     }
 
     /// <summary>Banknotes picked up: paper flicks and a cash-register ring.</summary>

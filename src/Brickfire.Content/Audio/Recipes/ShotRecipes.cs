@@ -42,7 +42,7 @@ internal static class ShotRecipes
         // The blast and thump are driven together (the gas punch); the crack stays clean so the attack stays sharp.
         s.Mix(blast, 1f).Mix(thump, p.ThumpGain).Saturate(p.Drive).Mix(crack, p.CrackGain);
         if (p.ActionGain > 0f) s.Mix(Parts.Clack(p.Seed + 2, p.ActionPitch, 0.6f), p.ActionGain * 0.5f, 0.03f);
-        s.Echo(p.EchoDelay, 0.35f, 2200f, p.EchoWet)
+        s.Echo(p.EchoDelay, 0.35f, 1500f, p.EchoWet)
             .Reverb(p.RoomSize, 0.5f, p.RoomWet);
         return Parts.Finish(s, 0.95f);
     }

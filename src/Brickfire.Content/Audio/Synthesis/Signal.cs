@@ -112,17 +112,18 @@ public sealed class Signal
         return this;
     }
 
-    /// <summary>A feedback delay with a darkening loop: slap-back off buildings.</summary>
+    /// <summary>A feedback delay with a darkening loop (12 dB per octave above the cutoff): slap-back off buildings.</summary>
     public Signal Echo(float delaySeconds, float feedback, float loopCutoffHz, float wet)
     {
         var line = new float[ToSamples(delaySeconds)];
         var damp = new OnePole(loopCutoffHz);
+        var damp2 = new OnePole(loopCutoffHz);
         var d = Samples;
         var pos = 0;
         for (var i = 0; i < d.Length; i++)
         {
             var delayed = line[pos];
-            line[pos] = damp.LowPass(d[i] + delayed * feedback);
+            line[pos] = damp2.LowPass(damp.LowPass(d[i] + delayed * feedback));
             pos = pos + 1 == line.Length ? 0 : pos + 1;
             d[i] += delayed * wet;
         }
