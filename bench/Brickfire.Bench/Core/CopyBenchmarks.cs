@@ -2,13 +2,13 @@ using BenchmarkDotNet.Attributes;
 using Brickfire.Engine;
 using Brickfire.Engine.Core;
 
-namespace Brickfire.Bench.Runtime;
+namespace Brickfire.Bench.Core;
 
 /// <summary>Copying a 60-object template with 5 components per object, with references to redirect.</summary>
 [MemoryDiagnoser]
 public class CopyBenchmarks
 {
-    private Engine.Runtime runtime = null!;
+    private Brickfire.Engine.Runtime runtime = null!;
     private GameObject template = null!;
 
     public sealed class PartA : Component { public GameObject? Other; public float Mass = 1; public int Layer = 9; }
@@ -20,7 +20,7 @@ public class CopyBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Engine.Runtime();
+        runtime = new Brickfire.Engine.Runtime();
         runtime.Scenes.Register(0, "bench", _ => { });
         runtime.Scenes.Load(0);
         template = GameObject.CreateTemplate("ped", runtime);

@@ -4,13 +4,13 @@ using Brickfire.Engine;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Hosting;
 
-namespace Brickfire.Bench.Runtime;
+namespace Brickfire.Bench.Core;
 
 /// <summary>One headless frame of a busy scene: 2,000 objects with a per-frame component, 500 running routines.</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
-    private Engine.Runtime runtime = null!;
+    private Brickfire.Engine.Runtime runtime = null!;
     private HeadlessHost host = null!;
 
     public sealed class Spinner : Component
@@ -35,7 +35,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Engine.Runtime(new RuntimeOptions { Seed = 1 });
+        runtime = new Brickfire.Engine.Runtime(new RuntimeOptions { Seed = 1 });
         runtime.Scenes.Register(0, "bench", _ =>
         {
             for (var i = 0; i < 2000; i++)
