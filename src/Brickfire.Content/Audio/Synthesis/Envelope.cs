@@ -8,7 +8,7 @@ public abstract class Envelope
     /// <summary>Linear rise over <paramref name="attack"/> s, then exponential fall with time constant <paramref name="decay"/> s.</summary>
     public static Envelope Percussive(float attack, float decay) => new PercussiveEnvelope(attack, decay);
 
-    /// <summary>Attack, decay to a sustain level, hold, release; all times in seconds.</summary>
+    /// <summary>Attack, decay to a sustain level, hold, release (a squared fall); all times in seconds.</summary>
     public static Envelope Adsr(float attack, float decay, float sustain, float hold, float release) =>
         new AdsrEnvelope(attack, decay, sustain, hold, release);
 
@@ -36,7 +36,8 @@ public abstract class Envelope
             t -= decay;
             if (t < hold) return sustain;
             t -= Math.Max(hold, 0f);
-            if (t < release) return sustain * (1f - t / release);
+            // A squared fall sounds like a natural fade; a straight line seems to stop dead at its end.
+            if (t < release) return sustain * (1f - t / release) * (1f - t / release);
             return 0f;
         }
     }

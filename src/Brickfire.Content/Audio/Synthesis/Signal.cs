@@ -24,15 +24,6 @@ public sealed class Signal
 
     public static Signal Silence(float seconds) => new(ToSamples(seconds));
 
-    /// <summary>A buffer <paramref name="seconds"/> long whose sample i is <paramref name="generate"/>(i, time of i).</summary>
-    public static Signal Generate(float seconds, Func<int, float, float> generate)
-    {
-        var s = Silence(seconds);
-        var d = s.Samples;
-        for (var i = 0; i < d.Length; i++) d[i] = generate(i, i / (float)SampleRate);
-        return s;
-    }
-
     public Signal Copy() => new((float[])Samples.Clone());
 
     /// <summary>Adds <paramref name="layer"/> × <paramref name="gain"/> starting <paramref name="atSeconds"/> in; what overhangs the end is cut.</summary>
@@ -165,13 +156,6 @@ public sealed class Signal
         return this;
     }
 
-    public Signal FadeIn(float seconds)
-    {
-        var n = Math.Min(ToSamples(seconds), Samples.Length);
-        for (var i = 0; i < n; i++) Samples[i] *= i / (float)n;
-        return this;
-    }
-
     /// <summary>A raised-cosine fade over the last <paramref name="seconds"/>, so the clip ends on silence.</summary>
     public Signal FadeOut(float seconds)
     {
@@ -194,17 +178,6 @@ public sealed class Signal
     {
         var p = PeakLevel();
         return p > 0f ? Gain(peak / p) : this;
-    }
-
-    /// <summary>Cuts the tail once it stays below <paramref name="threshold"/> of the peak, keeping at least <paramref name="minSeconds"/>.</summary>
-    public Signal TrimTail(float threshold, float minSeconds)
-    {
-        var limit = PeakLevel() * threshold;
-        var last = Samples.Length - 1;
-        while (last > 0 && Math.Abs(Samples[last]) < limit) last--;
-        var keep = Math.Max(last + ToSamples(0.01f), ToSamples(minSeconds));
-        if (keep < Samples.Length) Samples = Samples[..keep];
-        return this;
     }
 
     public AudioClip ToClip(string name) => new(name, Samples, SampleRate, 1);
