@@ -25,6 +25,8 @@ internal sealed class RayCaster
     private float length;
     private AVector2 start;
     private int cast;
+    private long[] keys = new long[32];
+    private RaycastHit[] scratch = new RaycastHit[32];
 
     public RayCaster(IBroadPhase broadPhase)
     {
@@ -67,10 +69,12 @@ internal sealed class RayCaster
     {
         var proxy = broadPhase.GetProxy(proxyId);
         var fixture = proxy.Fixture;
-        if (fixture.Tag is not Collider c || !Accepts(c)) return input.MaxFraction;
+        // Every fixture in the world is a collider's: its tag needs no type test.
+        var c = System.Runtime.CompilerServices.Unsafe.As<Collider>(fixture.Tag);
+        if (!Accepts(c)) return input.MaxFraction;
         if (fixture.RayCast(out var output, ref input, proxy.ChildIndex))
             Add(c, from + delta * output.Fraction, output.Normal.ToNumerics(), output.Fraction);
-        else if (fixture.TestPoint(ref start))
+        else if (proxy.AABB.Contains(ref start) && fixture.TestPoint(ref start))
             Add(c, from, -direction, 0f);
         return input.MaxFraction;
     }
@@ -96,23 +100,29 @@ internal sealed class RayCaster
         results.Add(hit);
     }
 
-    // A cast meets a few dozen colliders at most: insertion sort beats a general sort there. Ties go by
-    // collider id so equal distances come out the same way every run.
-    private static void SortByFraction(List<RaycastHit> hits)
+    // Sorts packed keys (the fraction's bits, which order like the fractions since they are not negative,
+    // above the hit's index) with the runtime's primitive sort, then moves each hit once. Equal distances
+    // keep the order the broad phase found them in, the same every run for the same world.
+    private void SortByFraction(List<RaycastHit> hits)
     {
-        for (var i = 1; i < hits.Count; i++)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(hits);
+        var n = span.Length;
+        if (n < 2) return;
+        if (keys.Length < n)
         {
-            var item = hits[i];
-            var j = i - 1;
-            while (j >= 0 && Before(item, hits[j]))
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = item;
+            keys = new long[Math.Max(n, keys.Length * 2)];
+            scratch = new RaycastHit[keys.Length];
         }
+        var sorted = true;
+        for (var i = 0; i < n; i++)
+        {
+            keys[i] = ((long)BitConverter.SingleToInt32Bits(span[i].Fraction) << 32) | (uint)i;
+            if (i > 0 && keys[i] < keys[i - 1]) sorted = false;
+        }
+        if (sorted) return;
+        keys.AsSpan(0, n).Sort();
+        span.CopyTo(scratch);
+        for (var i = 0; i < n; i++) span[i] = scratch[(int)(uint)keys[i]];
+        Array.Clear(scratch, 0, n);
     }
-
-    private static bool Before(in RaycastHit a, in RaycastHit b) =>
-        a.Fraction < b.Fraction || (a.Fraction == b.Fraction && a.Collider.Id < b.Collider.Id);
 }
