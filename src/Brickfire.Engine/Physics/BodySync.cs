@@ -92,8 +92,12 @@ internal sealed class BodySync
     {
         rb.savedVelocity = body.LinearVelocity.ToNumerics();
         rb.savedAngularVelocity = body.AngularVelocity;
-        if (rb.hasMovePosition) body.LinearVelocity = ((rb.movePosition - body.Position.ToNumerics()) / dt).ToAether();
-        if (rb.hasMoveRotation) body.AngularVelocity = WorldPose.WrapRadians(rb.moveRotation - body.Rotation) / dt;
+        // The solver damps a dynamic body's velocities by 1 / (1 + dt × damping) before moving it: ask for that much more.
+        var dynamic = !rb.IsKinematic;
+        if (rb.hasMovePosition)
+            body.LinearVelocity = ((rb.movePosition - body.Position.ToNumerics()) / dt * (dynamic ? 1f + dt * body.LinearDamping : 1f)).ToAether();
+        if (rb.hasMoveRotation)
+            body.AngularVelocity = WorldPose.WrapRadians(rb.moveRotation - body.Rotation) / dt * (dynamic ? 1f + dt * body.AngularDamping : 1f);
         body.Awake = true;
         rb.hasMovePosition = rb.hasMoveRotation = false;
         rb.movedThisStep = true;
