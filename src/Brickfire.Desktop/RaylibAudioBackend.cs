@@ -19,6 +19,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the sound device; null when there is none.</summary>
     public static RaylibAudioBackend? TryOpen()
     {
+        if (!SoundDeviceProbe.LikelyPresent()) return null;
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         Raylib.CloseAudioDevice();

@@ -7,6 +7,7 @@ namespace Brickfire.Engine.Rendering;
 public sealed class RenderList
 {
     private DrawCommand[] commands = new DrawCommand[256];
+    private DrawCommand[] scratch = new DrawCommand[256];
     private Quad[] quads = new Quad[1024];
     private TextItem[] texts = new TextItem[64];
     private int commandCount, quadCount, textCount;
@@ -20,6 +21,7 @@ public sealed class RenderList
     {
         // Drop references so textures and texts of destroyed objects are not kept alive.
         Array.Clear(commands, 0, commandCount);
+        Array.Clear(scratch, 0, Math.Min(commandCount, scratch.Length));
         Array.Clear(texts, 0, textCount);
         commandCount = quadCount = textCount = 0;
         open = false;
@@ -79,8 +81,36 @@ public sealed class RenderList
         }
         Array.Clear(commands, kept, commandCount - kept);
         commandCount = kept;
-        commands.AsSpan(0, commandCount).Sort(new DrawCommandComparer());
+        if (scratch.Length < commandCount) scratch = new DrawCommand[commands.Length];
+        MergeSort(commands, scratch, 0, commandCount);
         open = false;
+    }
+
+    // A merge sort over a reused buffer: the library sorts wrap a struct comparer in a delegate, which
+    // would allocate every frame.
+    private static void MergeSort(DrawCommand[] a, DrawCommand[] tmp, int lo, int hi)
+    {
+        var comparer = new DrawCommandComparer();
+        if (hi - lo <= 16)
+        {
+            for (var i = lo + 1; i < hi; i++)
+            {
+                var x = a[i];
+                var j = i - 1;
+                while (j >= lo && comparer.Compare(a[j], x) > 0) { a[j + 1] = a[j]; j--; }
+                a[j + 1] = x;
+            }
+            return;
+        }
+        var mid = (lo + hi) >> 1;
+        MergeSort(a, tmp, lo, mid);
+        MergeSort(a, tmp, mid, hi);
+        if (comparer.Compare(a[mid - 1], a[mid]) <= 0) return;
+        Array.Copy(a, lo, tmp, lo, hi - lo);
+        int l = lo, r = mid, k = lo;
+        while (l < mid && r < hi) a[k++] = comparer.Compare(tmp[r], tmp[l]) < 0 ? tmp[r++] : tmp[l++];
+        while (l < mid) a[k++] = tmp[l++];
+        while (r < hi) a[k++] = tmp[r++];
     }
 
     private ref DrawCommand NextCommand()

@@ -9,6 +9,7 @@ namespace Brickfire.Engine.Rendering;
 public abstract class Renderer : Component
 {
     private string sortingLayerName = SortingLayers.Default;
+    [NonSerialized] private int layerVersion;
     private int sortingLayerIndex;
     [NonSerialized] internal int WorldSlot = -1;
     [NonSerialized] internal int Sequence = -1;
@@ -20,12 +21,24 @@ public abstract class Renderer : Component
         set
         {
             sortingLayerIndex = SortingLayers.Require(value);
+            layerVersion = SortingLayers.Version;
             sortingLayerName = value;
         }
     }
 
     /// <summary>The sorting layer's position, back (0) to front.</summary>
-    public int SortingLayerIndex => sortingLayerIndex;
+    public int SortingLayerIndex
+    {
+        get
+        {
+            if (layerVersion != SortingLayers.Version)
+            {
+                sortingLayerIndex = SortingLayers.Require(sortingLayerName);
+                layerVersion = SortingLayers.Version;
+            }
+            return sortingLayerIndex;
+        }
+    }
 
     /// <summary>Order within the sorting layer; higher draws later (in front).</summary>
     public int SortingOrder { get; set; }

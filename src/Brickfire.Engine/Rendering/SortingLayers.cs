@@ -17,6 +17,9 @@ public static class SortingLayers
     private static readonly object gate = new();
     private static string[] names = [Default, House, Ped, DestructableBodyPart, DestructableBodyParts, Gui, GuiLast];
 
+    /// <summary>Counts changes to the list, so holders of a layer's position know when to look it up again.</summary>
+    internal static int Version { get; private set; }
+
     /// <summary>The layer names, back to front.</summary>
     public static IReadOnlyList<string> Names => names;
 
@@ -48,6 +51,7 @@ public static class SortingLayers
             var grown = new List<string>(names);
             grown.Insert(at, name);
             names = grown.ToArray();
+            Version++;
         }
     }
 }

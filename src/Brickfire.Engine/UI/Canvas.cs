@@ -11,6 +11,7 @@ namespace Brickfire.Engine.UI;
 public sealed class Canvas : Component
 {
     private string sortingLayerName = SortingLayers.Gui;
+    [NonSerialized] private int layerVersion;
     private int sortingLayerIndex = SortingLayers.IndexOf(SortingLayers.Gui);
 
     [NonSerialized] internal int Sequence = -1;
@@ -26,11 +27,23 @@ public sealed class Canvas : Component
         set
         {
             sortingLayerIndex = SortingLayers.Require(value);
+            layerVersion = SortingLayers.Version;
             sortingLayerName = value;
         }
     }
 
-    public int SortingLayerIndex => sortingLayerIndex;
+    public int SortingLayerIndex
+    {
+        get
+        {
+            if (layerVersion != SortingLayers.Version)
+            {
+                sortingLayerIndex = SortingLayers.Require(sortingLayerName);
+                layerVersion = SortingLayers.Version;
+            }
+            return sortingLayerIndex;
+        }
+    }
     public int SortingOrder { get; set; }
 
     public DrawSpace Space => Mode == CanvasMode.Overlay ? DrawSpace.Overlay : DrawSpace.World;
@@ -116,7 +129,7 @@ public sealed class Canvas : Component
         {
             List = list,
             Space = Space,
-            Layer = sortingLayerIndex,
+            Layer = SortingLayerIndex,
             Order = SortingOrder,
             Depth = Mode == CanvasMode.Overlay ? 0f : Transform.Position.Z,
             Sequence = (long)Sequence << 24,
