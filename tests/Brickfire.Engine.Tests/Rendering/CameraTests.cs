@@ -1,3 +1,4 @@
+using Brickfire.Engine.Core;
 using System.Numerics;
 using Brickfire.Engine.Rendering;
 
@@ -38,10 +39,10 @@ public class CameraTests
     public void The_pointer_is_given_in_world_units_through_the_main_camera()
     {
         using var f = new RenderFixture();
-        var other = new Core.GameObject("other").AddComponent<Camera>();
+        var other = new GameObject("other").AddComponent<Camera>();
         other.Transform.Position = new Vector3(100f, 100f, 0f);
         f.Camera.Transform.Position = new Vector3(3f, 0f, -10f);
-        f.Runtime.InputSource = Input.PointerScript.Parse("0 down 712 288");
+        f.Runtime.InputSource = Brickfire.Engine.Input.PointerScript.Parse("0 down 712 288");
         f.Host.StepFrame();
 
         Assert.Same(f.Camera, Camera.Main);

@@ -1,3 +1,4 @@
+using Brickfire.Engine.Core;
 using System.Numerics;
 using Brickfire.Engine.Rendering;
 
@@ -7,7 +8,7 @@ public class ParticleAndVideoTests
 {
     private static ParticleSystem Sparks(RenderFixture f)
     {
-        var p = new Core.GameObject("sparks").AddComponent<ParticleSystem>();
+        var p = new GameObject("sparks").AddComponent<ParticleSystem>();
         p.RateOverTime = 30f;
         p.Duration = 1f;
         p.Looping = false;
@@ -68,7 +69,7 @@ public class ParticleAndVideoTests
     {
         using var f = new RenderFixture();
         var frames = new[] { RenderFixture.Square(), RenderFixture.Square(), RenderFixture.Square() };
-        var go = new Core.GameObject("death_screen");
+        var go = new GameObject("death_screen");
         var shown = go.AddComponent<SpriteRenderer>();
         var video = go.AddComponent<VideoPlayer>();
         var ended = 0;
@@ -93,7 +94,7 @@ public class ParticleAndVideoTests
     public void A_video_plays_in_real_time_when_activated()
     {
         using var f = new RenderFixture();
-        var go = new Core.GameObject("screen");
+        var go = new GameObject("screen");
         go.SetActive(false);
         var video = go.AddComponent<VideoPlayer>();
         video.Clip = new VideoClip("end", 20.0);

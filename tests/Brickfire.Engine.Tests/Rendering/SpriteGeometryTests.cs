@@ -1,3 +1,4 @@
+using Brickfire.Engine.Core;
 using System.Numerics;
 using Brickfire.Engine.Rendering;
 
@@ -79,7 +80,7 @@ public class SpriteGeometryTests
     public void Line_segments_become_strips_of_the_width_and_colour()
     {
         using var f = new RenderFixture();
-        var line = new Core.GameObject("line").AddComponent<LineRenderer>();
+        var line = new GameObject("line").AddComponent<LineRenderer>();
         line.SetPositions([new Vector3(0, 0, 0), new Vector3(2, 0, 0), new Vector3(2, 3, 0)]);
         line.Width = 0.2f;
         line.Material = new Material("red", Color.Red);
@@ -95,7 +96,7 @@ public class SpriteGeometryTests
     public void Texts_carry_their_position_size_and_alignment()
     {
         using var f = new RenderFixture();
-        var t = new Core.GameObject("board").AddComponent<TextRenderer>();
+        var t = new GameObject("board").AddComponent<TextRenderer>();
         t.Transform.Position = new Vector3(4.9f, 4.73f, 9.3f);
         t.Transform.LocalScale = new Vector3(1f, 2f, 1f);
         t.Text = "(bob)0000000EXP";
