@@ -26,6 +26,10 @@ public abstract class Component
     internal bool startQueued;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
     internal List<Routine>? routines;
+    private ComponentTypeInfo? typeInfo;
+
+    internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Get(GetType());
+    internal void SetTypeInfo(ComponentTypeInfo info) => typeInfo = info;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;

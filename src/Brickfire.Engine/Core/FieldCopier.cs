@@ -17,7 +17,9 @@ internal static class FieldCopier
     private static readonly MethodInfo mapMethod = typeof(TemplateCopier).GetMethod(nameof(TemplateCopier.Map))!;
     private static readonly MethodInfo mapStructMethod = typeof(TemplateCopier).GetMethod(nameof(TemplateCopier.MapStruct))!;
 
-    public static CopyFields For(Type type) => cache.GetOrAdd(type, Build);
+    private static readonly Func<Type, CopyFields> build = Build;
+
+    public static CopyFields For(Type type) => cache.GetOrAdd(type, build);
 
     /// <summary>Instance fields declared from the type down to, but not including, the stop type.</summary>
     internal static List<FieldInfo> CopiedFields(Type type, Type? stop)

@@ -136,7 +136,7 @@ internal sealed class Lifecycle
         if (!c.awoken)
         {
             c.awoken = true;
-            if (c is not Transform) Call(c, "Awake", static x => x.Awake());
+            if (c.TypeInfo.HasAwake) Call(c, "Awake", static x => x.Awake());
             if (c.destroyed || !c.GameObject.activeInHierarchy) return;
         }
         if (c.Enabled && !c.participating) Enable(c);
@@ -146,16 +146,20 @@ internal sealed class Lifecycle
     {
         if (c is Transform) { c.participating = true; return; }
         c.participating = true;
-        var info = ComponentTypeInfo.Get(c.GetType());
+        var info = c.TypeInfo;
         if (info.HasUpdate) c.updateSlot = update.Add(c);
         if (info.HasFixedUpdate) c.fixedSlot = fixedUpdate.Add(c);
         if (info.HasLateUpdate) c.lateSlot = lateUpdate.Add(c);
         if (!c.started && !c.startQueued)
         {
-            c.startQueued = true;
-            startQueue.Add(c);
+            if (info.HasStart)
+            {
+                c.startQueued = true;
+                startQueue.Add(c);
+            }
+            else c.started = true;
         }
-        Call(c, "OnEnable", static x => x.OnEnable());
+        if (info.HasOnEnable) Call(c, "OnEnable", static x => x.OnEnable());
     }
 
     private void Disable(Component c)

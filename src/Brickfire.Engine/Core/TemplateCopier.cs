@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
-using System.Runtime.CompilerServices;
-using Brickfire.Engine.Scenes;
 
 namespace Brickfire.Engine.Core;
 
@@ -17,12 +14,12 @@ public sealed class TemplateCopier
 {
     private readonly Runtime runtime;
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Component source, Component copy)> pairs = new();
+    private readonly List<(Component source, Component copy, ComponentTypeInfo info)> pairs = new();
     private readonly List<GameObject> created = new();
-    private static readonly ConcurrentDictionary<Type, Func<Component>> factories = new();
     private static readonly ConcurrentDictionary<Type, Func<object, TemplateCopier, object>> collectionCopiers = new();
     private static readonly ConcurrentDictionary<Type, bool> deepCopied = new();
     private static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly Func<Type, Func<object, TemplateCopier, object>> buildCollectionCopier = BuildCollectionCopier;
     private bool busy;
 
     internal TemplateCopier(Runtime runtime) => this.runtime = runtime;
@@ -37,8 +34,7 @@ public sealed class TemplateCopier
         {
             var scene = parent?.GameObject.Scene ?? (parent == null ? runtime.Scenes.SceneForNewObjects : null);
             var root = CopyTree(template, true);
-            foreach (var (source, copy) in pairs)
-                FieldCopier.For(source.GetType())(source, copy, this);
+            foreach (var (source, copy, info) in pairs) info.Copier(source, copy, this);
 
             runtime.Lifecycle.Hold();
             try
@@ -81,11 +77,13 @@ public sealed class TemplateCopier
         {
             var src = comps[i];
             if (src.destroyed) continue;
-            var dst = FactoryFor(src.GetType())();
+            var info = src.TypeInfo;
+            var dst = info.Factory();
+            dst.SetTypeInfo(info);
             dst.Attach(go);
             dst.CopyEngineFlagsFrom(src);
             go.components.Add(dst);
-            pairs.Add((src, dst));
+            pairs.Add((src, dst, info));
             map[src] = dst;
         }
         foreach (var child in source.Transform.children)
@@ -96,13 +94,6 @@ public sealed class TemplateCopier
         }
         return go;
     }
-
-    private static Func<Component> FactoryFor(Type type) => factories.GetOrAdd(type, static t =>
-    {
-        if (t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
-            throw new InvalidOperationException($"{t.Name} needs a constructor without parameters to be copied.");
-        return Expression.Lambda<Func<Component>>(Expression.New(t)).Compile();
-    });
 
     /// <summary>Maps one field value into the copy (called by the compiled field copiers).</summary>
     public object? Map(object? value)
@@ -119,7 +110,7 @@ public sealed class TemplateCopier
         if (type.IsArray || (type.IsGenericType && value is IList or IDictionary))
         {
             if (map.TryGetValue(value, out var done)) return done;
-            return collectionCopiers.GetOrAdd(type, BuildCollectionCopier)(value, this);
+            return collectionCopiers.GetOrAdd(type, buildCollectionCopier)(value, this);
         }
         if (IsDeepCopied(type))
         {

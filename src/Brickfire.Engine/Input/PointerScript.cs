@@ -76,7 +76,8 @@ public sealed class PointerScript : IInputSource
 
     public void Feed(InputState state, double realTime)
     {
-        while (next < events.Count && events[next].Time <= realTime + 1e-9)
+        // Event times are floats; the tolerance (far below a frame) keeps "0.1" in the frame at 0.1 s.
+        while (next < events.Count && events[next].Time <= realTime + 1e-5)
         {
             var e = events[next++];
             var p = e.Position * ScreenScale;

@@ -13,6 +13,9 @@ public sealed class RoutineScheduler
     private readonly Runtime runtime;
     private readonly List<Routine> frameWaits = new(), fixedWaits = new(), endWaits = new();
 
+    /// <summary>Seconds; absorbs the rounding of summed frame times so 0.5 s at 60 frames a second is 30 frames.</summary>
+    private const double TimeTolerance = 1e-6;
+
     internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
     public int RunningCount => frameWaits.Count + fixedWaits.Count + endWaits.Count;
@@ -79,8 +82,8 @@ public sealed class RoutineScheduler
         switch (r.Wait)
         {
             case RoutineWait.Frame: return time.FrameCount > r.YieldedAt;
-            case RoutineWait.Seconds: return time.FrameCount > r.YieldedAt && time.TimeAsDouble >= r.ResumeAt;
-            case RoutineWait.RealSeconds: return time.FrameCount > r.YieldedAt && time.UnscaledTimeAsDouble >= r.ResumeAt;
+            case RoutineWait.Seconds: return time.FrameCount > r.YieldedAt && time.TimeAsDouble + TimeTolerance >= r.ResumeAt;
+            case RoutineWait.RealSeconds: return time.FrameCount > r.YieldedAt && time.UnscaledTimeAsDouble + TimeTolerance >= r.ResumeAt;
             case RoutineWait.FixedStep: return time.FixedStepCount > r.YieldedAt;
             case RoutineWait.EndOfFrame: return true;
             case RoutineWait.Routine: return r.Child == null || r.Child.Finished;

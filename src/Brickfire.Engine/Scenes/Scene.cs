@@ -21,10 +21,8 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
     public IReadOnlyList<GameObject> RootObjects => roots;
 
-    internal void AddRoot(GameObject go)
-    {
-        if (!roots.Contains(go)) roots.Add(go);
-    }
+    /// <summary>Callers add an object only while it is not a root already (no search: scenes hold thousands).</summary>
+    internal void AddRoot(GameObject go) => roots.Add(go);
 
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
     internal int RootIndexOf(GameObject go) => roots.IndexOf(go);

@@ -56,7 +56,8 @@ public sealed class SceneManager
     public SceneLoad LoadAsync(int buildIndex)
     {
         if (!builders.ContainsKey(buildIndex)) throw UnknownScene(buildIndex);
-        var op = new SceneLoad(buildIndex, runtime.Time.FrameCount + 1);
+        // Asked for during frame F: done at the end of F + 1; between frames: at the end of the one after next.
+        var op = new SceneLoad(buildIndex, runtime.Time.FrameCount + (runtime.InFrame ? 1 : 2));
         pending = (buildIndex, op);
         return op;
     }

@@ -50,13 +50,16 @@ public static class CommandLine
         {
             headless, scene, ints, floats, texts, dataDir, seed, seconds, input, dump, screenshot, offline,
         };
+        // Validators also run after a failed conversion (already reported), so they read the token themselves.
         scene.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--scene must be 0 or more.");
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n < 0)
+                r.AddError("--scene must be 0 or more.");
         });
         seconds.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<double?>() is { } s && (!double.IsFinite(s) || s < 0)) r.AddError("--seconds must be a number of 0 or more.");
+            if (r.Tokens.Count == 1 && double.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && (!double.IsFinite(s) || s < 0))
+                r.AddError("--seconds must be a number of 0 or more.");
         });
         ints.Validators.Add(r => ValidatePairs(r, "--int", v => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out _), "an integer"));
         floats.Validators.Add(r => ValidatePairs(r, "--float", v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f), "a number"));

@@ -1,0 +1,9 @@
+namespace Brickfire.Content.Audio.Synthesis;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}
