@@ -1,0 +1,162 @@
+using Brickfire.Engine.Logging;
+using nkast.Aether.Physics2D.Dynamics;
+using Transform = Brickfire.Engine.Core.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Brickfire.Engine.Physics;
+
+/// <summary>
+/// Moves poses between transforms and bodies around the simulation step. Before it: every body and static
+/// shape whose transform changed is placed where the transform shows it; pending moves become velocities for
+/// the step; gravity scales other than 0 and 1 become forces. After it: bodies that moved write their pose
+/// into their transforms, parents before children, so a child under a moving or mirrored parent lands where
+/// its body is.
+/// </summary>
+internal sealed class BodySync
+{
+    private readonly PhysicsWorld world;
+    private readonly List<Transform> seen = new();
+    private readonly List<RigidBody> writeOrder = new();
+
+    public BodySync(PhysicsWorld world) => this.world = world;
+
+    /// <summary>Returns whether a shape must be rebuilt because its object's scale changed.</summary>
+    public bool PushTransforms(float dt)
+    {
+        var rebuild = false;
+        var bodies = world.bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.body!;
+            var t = rb.Transform;
+            if (t.HasChanged)
+            {
+                seen.Add(t);
+                var pose = WorldPose.Of(t);
+                if (pose.IsFinite)
+                {
+                    body.SetTransform(pose.Position.ToAether(), pose.Angle);
+                    if (pose.ScaleX != rb.builtScaleX || pose.ScaleY != rb.builtScaleY)
+                    {
+                        rb.builtScaleX = pose.ScaleX;
+                        rb.builtScaleY = pose.ScaleY;
+                        foreach (var c in rb.colliders) world.MarkPending(c);
+                        rebuild = true;
+                    }
+                }
+            }
+            if (dt > 0f)
+            {
+                if (rb.hasMovePosition || rb.hasMoveRotation) StartMove(rb, body, dt);
+                if (!rb.IsKinematic && body.Awake && rb.GravityScale != 1f && rb.GravityScale != 0f)
+                    body.ApplyForce(world.GravityForce(rb).ToAether());
+            }
+        }
+        var statics = world.staticColliders;
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var t = c.Transform;
+            if (!t.HasChanged) continue;
+            seen.Add(t);
+            var pose = WorldPose.Of(t);
+            if (!pose.IsFinite) continue;
+            c.host!.SetTransform(pose.Position.ToAether(), pose.Angle);
+            if (pose.ScaleX != c.builtScaleX || pose.ScaleY != c.builtScaleY)
+            {
+                world.MarkPending(c);
+                rebuild = true;
+            }
+        }
+        var rejected = world.rejected;
+        for (var i = rejected.Count - 1; i >= 0; i--)
+        {
+            var t = rejected[i].Transform;
+            if (!t.HasChanged) continue;
+            seen.Add(t);
+            world.MarkPending(rejected[i]);
+            rebuild = true;
+        }
+        // Several shapes may share a transform: clear its flag only after all have read it.
+        for (var i = 0; i < seen.Count; i++) seen[i].HasChanged = false;
+        seen.Clear();
+        return rebuild;
+    }
+
+    private static void StartMove(RigidBody rb, Body body, float dt)
+    {
+        rb.savedVelocity = body.LinearVelocity.ToNumerics();
+        rb.savedAngularVelocity = body.AngularVelocity;
+        if (rb.hasMovePosition) body.LinearVelocity = ((rb.movePosition - body.Position.ToNumerics()) / dt).ToAether();
+        if (rb.hasMoveRotation) body.AngularVelocity = WorldPose.WrapRadians(rb.moveRotation - body.Rotation) / dt;
+        body.Awake = true;
+        rb.hasMovePosition = rb.hasMoveRotation = false;
+        rb.movedThisStep = true;
+    }
+
+    public void WriteBack(Logger log)
+    {
+        var bodies = world.bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.body!;
+            bool write;
+            if (rb.IsKinematic) write = rb.movedThisStep || body.LinearVelocity != AVector2.Zero || body.AngularVelocity != 0f;
+            else write = body.Awake;
+            if (rb.movedThisStep)
+            {
+                // A move lasts one step; the body keeps the motion it had (a kinematic one stops).
+                body.LinearVelocity = rb.IsKinematic ? AVector2.Zero : rb.savedVelocity.ToAether();
+                body.AngularVelocity = rb.IsKinematic ? 0f : rb.savedAngularVelocity;
+                rb.movedThisStep = false;
+            }
+            if (!write) continue;
+            rb.depth = Depth(rb.Transform);
+            writeOrder.Add(rb);
+        }
+        SortByDepth(writeOrder);
+        for (var i = 0; i < writeOrder.Count; i++)
+        {
+            var rb = writeOrder[i];
+            var body = rb.body!;
+            var position = body.Position.ToNumerics();
+            var angle = body.Rotation;
+            if (!PhysicsChecks.IsFinite(position) || !float.IsFinite(angle))
+            {
+                log.Error($"Physics lost {PhysicsChecks.Describe(rb)} to a non-finite pose; it is put back at its transform, at rest.");
+                rb.Transform.HasChanged = true;
+                body.LinearVelocity = AVector2.Zero;
+                body.AngularVelocity = 0f;
+                continue;
+            }
+            WorldPose.Apply(rb.Transform, position, angle);
+            rb.Transform.HasChanged = false;
+        }
+        writeOrder.Clear();
+    }
+
+    private static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    // Nearly sorted from step to step: insertion sort is linear then.
+    private static void SortByDepth(List<RigidBody> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].depth > item.depth)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+}

@@ -1,0 +1,651 @@
+using Brickfire.Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Brickfire.Engine.Physics;
+
+/// <summary>
+/// The 2D physics of one runtime, over Aether.Physics2D. Each fixed step: builds what was added, applies area
+/// effectors, moves kinematic and static bodies to their transforms (and dynamic ones whose transform was
+/// moved), steps the simulation by the fixed delta, writes dynamic bodies back into their transforms, then
+/// tells contact and trigger changes to the objects' components. Added by the first body, collider or joint.
+/// World units (a ped is about two tall), seconds, gravity (0, -9.81).
+/// </summary>
+public sealed class PhysicsWorld : RuntimeSystem
+{
+    public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+
+    internal readonly World aether;
+    private readonly Body ground;
+    private readonly CollisionFilter filter = new();
+    private readonly List<ContactEvent> events = new();
+    private readonly ContactTracker contacts;
+    private readonly TriggerTracker triggers;
+    private readonly ContactDispatcher dispatcher;
+    private readonly RayCaster rays = new();
+    private readonly BodySync sync;
+
+    internal readonly List<RigidBody> bodies = new();
+    internal readonly List<Collider> liveColliders = new();
+    internal readonly List<Collider> staticColliders = new();
+    internal readonly List<Collider> triggerColliders = new();
+    /// <summary>Colliders whose shape could not be built; tried again when their transform changes.</summary>
+    internal readonly List<Collider> rejected = new();
+    private readonly List<HingeJoint> joints = new();
+    private readonly List<AreaEffector> effectors = new();
+    private readonly List<EffectorHit> effectorHits = new();
+    private readonly List<RigidBody> pendingBodies = new();
+    private readonly List<Collider> pendingColliders = new();
+    private readonly List<HingeJoint> pendingJoints = new();
+    private readonly List<RigidBody> massDirty = new();
+    private readonly List<Shape> shapeBuffer = new();
+    private readonly List<Collider> colliderBuffer = new();
+    private readonly List<RaycastHit> firstHitBuffer = new();
+    private Vector2 gravity = DefaultGravity;
+    private bool dirty;
+
+    public PhysicsWorld()
+    {
+        aether = new World(DefaultGravity.ToAether());
+        var cm = aether.ContactManager;
+        // One thread: the same steps give the same results on every machine.
+        cm.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        cm.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        cm.CollideMultithreadThreshold = int.MaxValue;
+        contacts = new ContactTracker(events);
+        triggers = new TriggerTracker(events, filter);
+        dispatcher = new ContactDispatcher(() => Runtime.Log);
+        cm.BeginContact = contacts.Begin;
+        cm.EndContact = contacts.End;
+        cm.ContactFilter = filter.AllowContact;
+        ground = aether.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0f, BodyType.Static);
+        sync = new BodySync(this);
+    }
+
+    /// <summary>The runtime's physics world, added on first use.</summary>
+    public static PhysicsWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static () => new PhysicsWorld());
+
+    /// <summary>The physics world of the current thread's runtime.</summary>
+    public static PhysicsWorld Current => Of(Runtime.RequireCurrent());
+
+    /// <summary>World units per second squared.</summary>
+    public Vector2 Gravity
+    {
+        get => gravity;
+        set
+        {
+            if (!PhysicsChecks.IsFinite(value)) throw new ArgumentException($"Gravity must be finite, not {value}.", nameof(value));
+            gravity = value;
+            aether.Gravity = value.ToAether();
+        }
+    }
+
+    public int BodyCount => bodies.Count;
+    public int ColliderCount => liveColliders.Count;
+    public int JointCount => aether.JointList.Count;
+
+    // ---- The step ----
+
+    public override void FixedStep()
+    {
+        var dt = Runtime.Time.FixedDeltaTime;
+        Flush();
+        ApplyEffectors();
+        if (sync.PushTransforms(dt)) Flush();
+        aether.Step(dt);
+        sync.WriteBack(Runtime.Log);
+        effectorHits.Clear();
+        triggers.Update(aether, triggerColliders, effectorHits);
+        dispatcher.Dispatch(events);
+    }
+
+    public override void Shutdown() => aether.Clear();
+
+    /// <summary>Moves every body whose transform changed since the last step to it now, so queries see it.</summary>
+    public void SyncTransforms()
+    {
+        Flush();
+        if (sync.PushTransforms(0f)) Flush();
+    }
+
+    private void ApplyEffectors()
+    {
+        for (var i = 0; i < effectorHits.Count; i++)
+        {
+            var (effector, rb) = effectorHits[i];
+            if (rb.body == null || !rb.IsDynamic || !effector.IsActiveAndEnabled) continue;
+            rb.body.ApplyForce(effector.WorldForce.ToAether());
+        }
+    }
+
+    internal Vector2 GravityForce(RigidBody rb) => gravity * rb.GravityScale * rb.body!.Mass;
+
+    // ---- Queries ----
+
+    /// <summary>Every collider on the segment, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int LineCastAll(Vector2 from, Vector2 to, List<RaycastHit> results, int layerMask = -1)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        CheckQuery(from, to);
+        Flush();
+        return rays.LineCastAll(aether, from, to, layerMask, results);
+    }
+
+    /// <summary>Every collider on the segment, nearest first, as a new array.</summary>
+    public RaycastHit[] LineCastAll(Vector2 from, Vector2 to, int layerMask = -1)
+    {
+        LineCastAll(from, to, firstHitBuffer, layerMask);
+        return firstHitBuffer.ToArray();
+    }
+
+    /// <summary>The nearest collider on the segment.</summary>
+    public bool LineCast(Vector2 from, Vector2 to, out RaycastHit hit, int layerMask = -1)
+    {
+        var n = LineCastAll(from, to, firstHitBuffer, layerMask);
+        hit = n > 0 ? firstHitBuffer[0] : default;
+        return n > 0;
+    }
+
+    /// <summary>Every collider along a ray of the given length (world units), nearest first.</summary>
+    public int RayCastAll(Vector2 origin, Vector2 direction, float distance, List<RaycastHit> results, int layerMask = -1) =>
+        LineCastAll(origin, RayEnd(origin, direction, distance), results, layerMask);
+
+    public RaycastHit[] RayCastAll(Vector2 origin, Vector2 direction, float distance = MaxRayDistance, int layerMask = -1) =>
+        LineCastAll(origin, RayEnd(origin, direction, distance), layerMask);
+
+    public bool RayCast(Vector2 origin, Vector2 direction, float distance, out RaycastHit hit, int layerMask = -1) =>
+        LineCast(origin, RayEnd(origin, direction, distance), out hit, layerMask);
+
+    /// <summary>How far a ray without a stated length reaches, world units.</summary>
+    public const float MaxRayDistance = 10000f;
+
+    private static Vector2 RayEnd(Vector2 origin, Vector2 direction, float distance)
+    {
+        if (!PhysicsChecks.IsFinite(direction) || direction == Vector2.Zero)
+            throw new ArgumentException($"A ray needs a finite direction that is not zero, not {direction}.", nameof(direction));
+        if (float.IsNaN(distance) || distance < 0f)
+            throw new ArgumentException($"A ray's distance must be 0 or more, not {distance}.", nameof(distance));
+        return origin + Vector2.Normalize(direction) * MathF.Min(distance, MaxRayDistance);
+    }
+
+    private static void CheckQuery(Vector2 from, Vector2 to)
+    {
+        if (!PhysicsChecks.IsFinite(from) || !PhysicsChecks.IsFinite(to))
+            throw new ArgumentException($"A line cast needs finite ends, not {from} to {to}.");
+    }
+
+    // ---- Layers and ignored pairs ----
+
+    public bool GetLayerCollision(int layerA, int layerB)
+    {
+        Layers.Validate(layerA);
+        Layers.Validate(layerB);
+        return filter.LayersCollide(layerA, layerB);
+    }
+
+    /// <summary>Whether colliders on the two layers touch (and trigger); all layers meet at first.</summary>
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        filter.SetLayers(layerA, layerB, collide);
+        for (var i = 0; i < liveColliders.Count; i++)
+        {
+            var layer = liveColliders[i].GameObject.Layer;
+            if (layer == layerA || layer == layerB) ApplyLayer(liveColliders[i]);
+        }
+    }
+
+    /// <summary>Makes two colliders pass through each other (or undoes it), also if they touch now.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (!filter.SetIgnored(a, b, ignore)) return;
+        Refilter(a);
+        if (b != a) Refilter(b);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => filter.IsIgnored(a, b);
+
+    public override void OnLayerChanged(GameObject obj)
+    {
+        for (var i = 0; i < obj.ComponentCount; i++)
+            if (obj.GetComponentAt(i) is Collider { host: not null } c) ApplyLayer(c);
+    }
+
+    private void ApplyLayer(Collider c)
+    {
+        var layer = c.GameObject.Layer;
+        var category = (Category)(1 << layer);
+        var collidesWith = (Category)filter.MaskFor(layer);
+        foreach (var f in c.fixtures)
+        {
+            f.CollisionCategories = category;
+            f.CollidesWith = collidesWith;
+        }
+    }
+
+    // The library re-checks a fixture's contacts against the filter when its group changes.
+    private static void Refilter(Collider c)
+    {
+        foreach (var f in c.fixtures)
+        {
+            var group = f.CollisionGroup;
+            f.CollisionGroup = (short)(group == 0 ? 1 : 0);
+            f.CollisionGroup = group;
+        }
+    }
+
+    // ---- Registration (called by the components) ----
+
+    internal void Register(RigidBody rb)
+    {
+        rb.world = this;
+        if (!rb.pending)
+        {
+            rb.pending = true;
+            pendingBodies.Add(rb);
+        }
+        // Colliders below may have been static or riding on an ancestor: they move onto this body.
+        colliderBuffer.Clear();
+        rb.GameObject.GetComponentsInChildren(colliderBuffer);
+        foreach (var c in colliderBuffer)
+            if (c.world == this) MarkPending(c);
+        colliderBuffer.Clear();
+        dirty = true;
+    }
+
+    internal void Unregister(RigidBody rb)
+    {
+        rb.pending = false;
+        if (rb.body == null) return;
+        rb.pendingVelocity = Vector2.Zero;
+        rb.pendingAngularVelocity = 0f;
+        var body = rb.body;
+        aether.Remove(body);
+        rb.body = null;
+        RemoveAt(bodies, rb.liveSlot, static (x, s) => x.liveSlot = s);
+        rb.liveSlot = -1;
+        foreach (var c in rb.colliders)
+        {
+            c.fixtures.Clear();
+            ForgetHost(c);
+            if (c.IsActiveAndEnabled) MarkPending(c);
+        }
+        rb.colliders.Clear();
+        foreach (var j in joints)
+            if (j.builtOn == rb || j.builtTo == rb) DropJoint(j, removeFromWorld: false);
+    }
+
+    internal void Register(Collider c)
+    {
+        c.world = this;
+        MarkPending(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        c.pending = false;
+        rejected.Remove(c);
+        Detach(c);
+    }
+
+    internal void Forget(Collider c) => filter.Forget(c);
+
+    internal void Register(HingeJoint j)
+    {
+        j.world = this;
+        j.liveSlot = joints.Count;
+        joints.Add(j);
+        MarkPending(j);
+    }
+
+    internal void Unregister(HingeJoint j)
+    {
+        j.pending = false;
+        DropJoint(j, removeFromWorld: true);
+        if (j.liveSlot >= 0) RemoveAt(joints, j.liveSlot, static (x, s) => x.liveSlot = s);
+        j.liveSlot = -1;
+    }
+
+    internal void Register(AreaEffector e)
+    {
+        if (e.liveSlot < 0)
+        {
+            e.liveSlot = effectors.Count;
+            effectors.Add(e);
+        }
+        var go = e.GameObject;
+        for (var i = 0; i < go.ComponentCount; i++)
+            if (go.GetComponentAt(i) is Collider c) c.effector = e;
+    }
+
+    internal void Unregister(AreaEffector e)
+    {
+        if (e.liveSlot >= 0) RemoveAt(effectors, e.liveSlot, static (x, s) => x.liveSlot = s);
+        e.liveSlot = -1;
+        var go = e.GameObject;
+        for (var i = 0; i < go.ComponentCount; i++)
+            if (go.GetComponentAt(i) is Collider c && c.effector == e) c.effector = null;
+    }
+
+    internal void MarkPending(Collider c)
+    {
+        if (!c.pending)
+        {
+            c.pending = true;
+            pendingColliders.Add(c);
+        }
+        dirty = true;
+    }
+
+    internal void MarkPending(HingeJoint j)
+    {
+        DropJoint(j, removeFromWorld: true);
+        if (!j.pending)
+        {
+            j.pending = true;
+            pendingJoints.Add(j);
+        }
+        dirty = true;
+    }
+
+    // ---- Building ----
+
+    /// <summary>Builds the bodies, shapes and hinges added or changed since the last call.</summary>
+    internal void Flush()
+    {
+        if (!dirty) return;
+        dirty = false;
+        for (var i = 0; i < pendingBodies.Count; i++)
+        {
+            var rb = pendingBodies[i];
+            if (!rb.pending) continue;
+            rb.pending = false;
+            if (rb.IsActiveAndEnabled && rb.body == null) CreateBody(rb);
+        }
+        pendingBodies.Clear();
+        for (var i = 0; i < pendingColliders.Count; i++)
+        {
+            var c = pendingColliders[i];
+            if (!c.pending) continue;
+            c.pending = false;
+            if (!c.IsActiveAndEnabled) continue;
+            try { Attach(c); }
+            catch (ArgumentException ex)
+            {
+                Runtime.Log.Error($"Physics left out {c.Describe()}: {ex.Message}");
+                if (!rejected.Contains(c)) rejected.Add(c);
+            }
+        }
+        pendingColliders.Clear();
+        for (var i = 0; i < massDirty.Count; i++) ApplyMass(massDirty[i]);
+        massDirty.Clear();
+        for (var i = pendingJoints.Count - 1; i >= 0; i--)
+        {
+            var j = pendingJoints[i];
+            if (!j.pending || TryBuild(j))
+            {
+                j.pending = false;
+                pendingJoints.RemoveAt(i);
+            }
+        }
+        // Hinges waiting for a body are tried again at the next step.
+        if (pendingJoints.Count > 0) dirty = true;
+    }
+
+    private void CreateBody(RigidBody rb)
+    {
+        var pose = WorldPose.Of(rb.Transform);
+        if (!pose.IsFinite)
+        {
+            Runtime.Log.Error($"Physics left out {PhysicsChecks.Describe(rb)}: its transform is not finite.");
+            return;
+        }
+        var body = aether.CreateBody(pose.Position.ToAether(), pose.Angle, rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        body.Tag = rb;
+        body.IgnoreGravity = rb.GravityScale != 1f;
+        body.LinearDamping = rb.LinearDamping;
+        body.AngularDamping = rb.AngularDamping;
+        body.FixedRotation = rb.FreezeRotation;
+        body.LinearVelocity = rb.pendingVelocity.ToAether();
+        body.AngularVelocity = rb.pendingAngularVelocity * Mathematics.Mathf.Deg2Rad;
+        rb.body = body;
+        rb.builtScaleX = pose.ScaleX;
+        rb.builtScaleY = pose.ScaleY;
+        rb.liveSlot = bodies.Count;
+        bodies.Add(rb);
+        MarkMass(rb);
+    }
+
+    private void Attach(Collider c)
+    {
+        Detach(c);
+        rejected.Remove(c);
+        var rb = FindHost(c);
+        var pose = WorldPose.Of(c.Transform);
+        if (!pose.IsFinite) throw new ArgumentException("its transform is not finite.");
+        Vector2 bodyPosition;
+        float bodyAngle;
+        if (rb != null)
+        {
+            var bodyPose = rb.Transform == c.Transform ? pose : WorldPose.Of(rb.Transform);
+            bodyPosition = bodyPose.Position;
+            bodyAngle = bodyPose.Angle;
+        }
+        else
+        {
+            bodyPosition = pose.Position;
+            bodyAngle = pose.Angle;
+        }
+        shapeBuffer.Clear();
+        c.CreateShapes(new ShapeFrame(pose, bodyPosition, bodyAngle), shapeBuffer);
+
+        Body host;
+        if (rb != null)
+        {
+            host = rb.body!;
+            rb.colliders.Add(c);
+            MarkMass(rb);
+        }
+        else
+        {
+            host = aether.CreateBody(pose.Position.ToAether(), pose.Angle, BodyType.Static);
+            host.Tag = c;
+            c.ownsHost = true;
+            c.staticSlot = staticColliders.Count;
+            staticColliders.Add(c);
+        }
+        c.host = host;
+        c.attachedBody = rb;
+        foreach (var shape in shapeBuffer)
+        {
+            var f = host.CreateFixture(shape);
+            f.Tag = c;
+            f.IsSensor = c.IsTrigger;
+            c.fixtures.Add(f);
+        }
+        shapeBuffer.Clear();
+        ApplyLayer(c);
+        c.builtScaleX = pose.ScaleX;
+        c.builtScaleY = pose.ScaleY;
+        c.liveSlot = liveColliders.Count;
+        liveColliders.Add(c);
+        if (c.IsTrigger)
+        {
+            c.triggerSlot = triggerColliders.Count;
+            triggerColliders.Add(c);
+        }
+        var effector = c.GetComponent<AreaEffector>();
+        c.effector = effector is { IsActiveAndEnabled: true } ? effector : null;
+        RefreshMaterial(c);
+    }
+
+    private static RigidBody? FindHost(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<RigidBody>();
+            if (rb is { body: not null } && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.host == null) return;
+        var host = c.host;
+        if (c.ownsHost)
+        {
+            aether.Remove(host);
+            RemoveAt(staticColliders, c.staticSlot, static (x, s) => x.staticSlot = s);
+            c.staticSlot = -1;
+        }
+        else
+        {
+            foreach (var f in c.fixtures) host.Remove(f);
+            if (c.attachedBody != null)
+            {
+                c.attachedBody.colliders.Remove(c);
+                MarkMass(c.attachedBody);
+            }
+        }
+        c.fixtures.Clear();
+        ForgetHost(c);
+    }
+
+    // Bookkeeping once a collider's fixtures are gone from the library.
+    private void ForgetHost(Collider c)
+    {
+        if (c.liveSlot >= 0) RemoveAt(liveColliders, c.liveSlot, static (x, s) => x.liveSlot = s);
+        if (c.triggerSlot >= 0) RemoveAt(triggerColliders, c.triggerSlot, static (x, s) => x.triggerSlot = s);
+        if (c.staticSlot >= 0) RemoveAt(staticColliders, c.staticSlot, static (x, s) => x.staticSlot = s);
+        c.liveSlot = c.triggerSlot = c.staticSlot = -1;
+        triggers.Purge(c);
+        c.registeredMaterial?.RemoveUser(c);
+        c.registeredMaterial = null;
+        c.host = null;
+        c.attachedBody = null;
+        c.ownsHost = false;
+        c.effector = null;
+    }
+
+    private void MarkMass(RigidBody rb)
+    {
+        if (rb.massDirty) return;
+        rb.massDirty = true;
+        massDirty.Add(rb);
+        dirty = true;
+    }
+
+    /// <summary>Spreads the body's mass over its shapes by area, so turning inertia follows the shapes.</summary>
+    internal void ApplyMass(RigidBody rb)
+    {
+        rb.massDirty = false;
+        var body = rb.body;
+        if (body == null) return;
+        var area = 0f;
+        foreach (var c in rb.colliders)
+            foreach (var f in c.fixtures) area += f.Shape.MassData.Area;
+        if (area > 1e-9f)
+        {
+            var density = rb.Mass / area;
+            foreach (var c in rb.colliders)
+                foreach (var f in c.fixtures) f.Shape.Density = density;
+            body.ResetMassData();
+        }
+        else if (body.BodyType == BodyType.Dynamic) body.Mass = rb.Mass;
+    }
+
+    internal void ChangeKind(RigidBody rb)
+    {
+        var body = rb.body!;
+        // Take the pose the transform shows now (an animation may have moved it since the last step).
+        var pose = WorldPose.Of(rb.Transform);
+        if (pose.IsFinite) body.SetTransform(pose.Position.ToAether(), pose.Angle);
+        body.BodyType = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        if (rb.IsKinematic)
+        {
+            body.LinearVelocity = nkast.Aether.Physics2D.Common.Vector2.Zero;
+            body.AngularVelocity = 0f;
+        }
+        ApplyMass(rb);
+        body.Awake = true;
+    }
+
+    internal void RefreshMaterial(Collider c)
+    {
+        if (c.registeredMaterial != c.Material)
+        {
+            c.registeredMaterial?.RemoveUser(c);
+            c.registeredMaterial = c.Material;
+            c.registeredMaterial?.AddUser(c);
+        }
+        if (c.host == null) return;
+        foreach (var f in c.fixtures)
+        {
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+        }
+        // Contacts mix the two materials when they begin; touching ones are mixed again.
+        for (var e = c.host.ContactList; e != null; e = e.Next)
+        {
+            var contact = e.Contact;
+            if (contact.FixtureA.Tag != c && contact.FixtureB.Tag != c) continue;
+            contact.ResetFriction();
+            contact.ResetRestitution();
+        }
+    }
+
+    private bool TryBuild(HingeJoint j)
+    {
+        if (!j.IsActiveAndEnabled) return true;
+        var own = j.GetComponent<RigidBody>();
+        if (own?.body == null || !own.IsActiveAndEnabled) return false;
+        var other = j.ConnectedBody;
+        Body a;
+        if (other == null) a = ground;
+        else if (other.body == null || !other.IsActiveAndEnabled) return false;
+        else a = other.body;
+        var anchor = j.WorldAnchor;
+        var joint = new nkast.Aether.Physics2D.Dynamics.Joints.RevoluteJoint(a, own.body, anchor.ToAether(), true)
+        {
+            CollideConnected = j.EnableCollision,
+        };
+        aether.Add(joint);
+        j.joint = joint;
+        j.builtOn = own;
+        j.builtTo = other;
+        j.ApplyLimits();
+        return true;
+    }
+
+    private void DropJoint(HingeJoint j, bool removeFromWorld)
+    {
+        if (j.joint != null && removeFromWorld && j.joint.World != null) aether.Remove(j.joint);
+        j.joint = null;
+        j.builtOn = null;
+        j.builtTo = null;
+        if (!removeFromWorld && j.IsActiveAndEnabled)
+        {
+            if (!j.pending)
+            {
+                j.pending = true;
+                pendingJoints.Add(j);
+            }
+            dirty = true;
+        }
+    }
+
+    private static void RemoveAt<T>(List<T> list, int slot, Action<T, int> setSlot)
+    {
+        if ((uint)slot >= (uint)list.Count) return;
+        var last = list.Count - 1;
+        if (slot != last)
+        {
+            list[slot] = list[last];
+            setSlot(list[slot], slot);
+        }
+        list.RemoveAt(last);
+    }
+}

@@ -1,0 +1,50 @@
+using Brickfire.Engine.Rendering;
+
+namespace Brickfire.Desktop.Tests;
+
+public class WindowTests
+{
+    private static async Task<Texture> Screenshot(string mode, string name)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"brickfire-window-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var png = Path.Combine(dir, name + ".png");
+        try
+        {
+            var (code, output) = await GameRun.RunAsync("--scene", "90", "--seconds", "1", "--int", "render_demo_mode=" + mode,
+                "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(code == 0, $"The game ended with {code}:\n{output}");
+            Assert.True(File.Exists(png), "No screenshot was written:\n" + output);
+            return Texture.FromFile(png);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [WindowFact]
+    public async Task The_demo_scene_shows_its_swatch_and_a_zero_channel_mixer_shows_black()
+    {
+        var plain = Screenshot("0", "plain");
+        var black = Screenshot("2", "black");
+
+        var shot = await plain;
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        // The swatch is the world square (-5, 1)..(-3, 3): with the camera at the origin showing 5 units up,
+        // 72 pixels a unit, its centre (-4, 2) is at pixel (352, 216).
+        var swatch = shot.GetPixel(352, 216);
+        Assert.InRange(swatch.R8, 48, 54);
+        Assert.InRange(swatch.G8, 150, 156);
+        Assert.InRange(swatch.B8, 227, 233);
+        var background = shot.GetPixel(20, 700);
+        Assert.True(background.B8 < 60, $"The background should be dark, got {background}.");
+
+        var dark = await black;
+        var brightest = 0;
+        for (var y = 0; y < dark.Height; y += 3)
+            for (var x = 0; x < dark.Width; x += 3)
+            {
+                var c = dark.GetPixel(x, y);
+                brightest = Math.Max(brightest, Math.Max(c.R8, Math.Max(c.G8, c.B8)));
+            }
+        Assert.Equal(0, brightest);
+    }
+}
