@@ -25,15 +25,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private int pictureWidth, pictureHeight;
 
     /// <param name="log">Where font problems are reported.</param>
-    /// <param name="supersample">Picture pixels per window pixel along each axis (1 or 2).</param>
-    public RaylibRenderer(Engine.Logging.Logger log, int supersample = 2)
+    /// <param name="supersample">Picture pixels per window pixel along each axis, 1 to 2.</param>
+    public RaylibRenderer(Engine.Logging.Logger log, float supersample = 1.5f)
     {
         fonts = new FontCache(log);
-        Supersample = Math.Clamp(supersample, 1, 2);
+        Supersample = Math.Clamp(supersample, 1f, 2f);
         if (!grading.IsValid) log.Warning("The colour-grading shader was refused by the graphics driver; the picture is drawn ungraded.");
     }
 
-    public int Supersample { get; }
+    public float Supersample { get; }
 
     /// <summary>The list of the frame last drawn (for diagnostics).</summary>
     public RenderList List => list;
@@ -44,7 +44,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         var screenW = Math.Max(1, Raylib.GetScreenWidth());
         var screenH = Math.Max(1, Raylib.GetScreenHeight());
-        EnsurePicture(screenW * Supersample, screenH * Supersample);
+        EnsurePicture((int)MathF.Round(screenW * Supersample), (int)MathF.Round(screenH * Supersample));
 
         var world = RenderWorld.Of(runtime);
         world.Build(list);

@@ -21,10 +21,11 @@ public class WindowTests
     }
 
     [WindowFact]
-    public async Task The_demo_scene_shows_its_swatch_and_a_zero_channel_mixer_shows_black()
+    public async Task The_demo_scene_shows_its_swatch_a_zero_channel_mixer_shows_black_and_the_window_resizes()
     {
         var plain = Screenshot("0", "plain");
         var black = Screenshot("2", "black");
+        var resized = Screenshot("3", "resized");
 
         var shot = await plain;
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
@@ -46,5 +47,10 @@ public class WindowTests
                 brightest = Math.Max(brightest, Math.Max(c.R8, Math.Max(c.G8, c.B8)));
             }
         Assert.Equal(0, brightest);
+
+        // Asking for 960x540 resizes the window; the camera keeps its view, so the swatch moves to 3/4 of its place.
+        var small = await resized;
+        Assert.Equal((960, 540), (small.Width, small.Height));
+        Assert.InRange(small.GetPixel(264, 162).B8, 227, 233);
     }
 }

@@ -70,7 +70,7 @@ public static class ContactSheet
     {
         var groundY = top + 240;
         var gears = new[] { "head", "head_2", "head_3", "head_4", "head_5", "head_6", "head_7", "head_8" };
-        var vests = new[] { "", "lightweight_vest", "normal_vest" };
+        var vests = new[] { "", "lightweight_vest", "normal_vest", "heavy_vest" };
         var i = 0;
         foreach (var suit in Suits.All)
         {

@@ -14,7 +14,7 @@ public static class EffectArt
 
     public static void Register(SpriteCatalogue c)
     {
-        c.Add("muzzle_flash", "effect", -2, -18, 54, 18, 0, 0, MuzzleFlash);
+        c.Add("muzzle_flash", "effect", -5, -24, 58, 24, 0, 0, MuzzleFlash);
         c.Add("bullet", "effect", -4, -16, 4, 16, 0, 0, Bullet);
         c.Add("bullet_case", "effect", -4, -8, 4, 8, 0, 0, k => Case(k, Palette.Brass, Palette.Brass, 12));
         c.Add("shotgun_shell", "effect", -5, -10, 5, 10, 0, 0, k => Case(k, H("#C2362B"), Palette.Brass, 16));
@@ -26,16 +26,29 @@ public static class EffectArt
         c.Add("bullet_hole_glass", "effect", -20, -20, 20, 20, 0, 0, GlassHole);
         c.Add("smoke_puff", "effect", -34, -26, 34, 30, 0, 0, k => Puff(k, Palette.Smoke, 5));
         c.Add("dust_puff", "effect", -34, -26, 34, 30, 0, 0, k => Puff(k, H("#B9A68A"), 9));
-        c.Add("explosion", "effect", -56, -52, 56, 56, 0, 0, Explosion);
+        c.Add("explosion", "effect", -60, -56, 60, 64, 0, 0, Explosion);
         c.Add("kick_force", "effect", -20, -20, 20, 20, 0, 0, Impact);
     }
 
     private static void MuzzleFlash(Canvas c)
     {
-        var outer = Shapes.Union(Shapes.Poly(0, 7, 30, 12, 52, 0, 30, -12, 0, -7), Shapes.Poly(4, 4, 16, 17, 20, 3), Shapes.Poly(4, -4, 16, -17, 20, -3));
-        c.Fill(outer.Offset(1), Palette.FlashOrange.WithAlpha(0.9f));
-        c.Fill(Shapes.Poly(0, 5, 22, 7, 40, 0, 22, -7, 0, -5), Palette.Flash);
-        c.Fill(Shapes.Ellipse(6, 0, 8, 5), Color.White);
+        // forward spikes fanning out from the muzzle: orange rim, yellow body, white-hot core
+        float[] angles = [-52, -26, 0, 26, 52];
+        float[] lengths = [22, 36, 50, 36, 22];
+        Shape Fan(float scale, float width)
+        {
+            var spikes = new Shape[angles.Length];
+            for (var i = 0; i < angles.Length; i++)
+            {
+                var a = angles[i] * MathF.PI / 180f;
+                var l = lengths[i] * scale;
+                spikes[i] = Shapes.Taper(3, 0, 3 + MathF.Cos(a) * l, MathF.Sin(a) * l * 0.6f, width, 1f);
+            }
+            return Shapes.Union(spikes);
+        }
+        c.Fill(Fan(1f, 7).Union(Shapes.Ellipse(9, 0, 12, 9)), Palette.FlashOrange.WithAlpha(0.92f));
+        c.Fill(Fan(0.72f, 4.5f).Union(Shapes.Ellipse(8, 0, 9, 6)), Palette.Flash);
+        c.Fill(Shapes.Ellipse(7, 0, 6, 3.5f), Color.White);
     }
 
     private static void Bullet(Canvas c)
@@ -115,24 +128,24 @@ public static class EffectArt
         c.Fill(Shapes.Circle(0, 0, 3), new Color(0.12f, 0.15f, 0.2f, 0.8f));
     }
 
-    private static void Puff(Canvas c, Color colour, int seed)
+    private static void Puff(Canvas c, Color colour, int seed, float size = 1f)
     {
         var r = new Noise.Stream(seed);
         var parts = new List<Shape>();
         for (var i = 0; i < 7; i++)
         {
             var a = i * MathF.Tau / 7 + r.Range(-0.3f, 0.3f);
-            parts.Add(Shapes.Circle(MathF.Cos(a) * 15, MathF.Sin(a) * 10 + 2, r.Range(10, 14)));
+            parts.Add(Shapes.Circle(MathF.Cos(a) * 15 * size, (MathF.Sin(a) * 10 + 2) * size, r.Range(10, 14) * size));
         }
-        parts.Add(Shapes.Circle(0, 4, 16));
+        parts.Add(Shapes.Circle(0, 4 * size, 16 * size));
         var cloud = Shapes.Union([.. parts]);
         c.Fill(cloud.Offset(1.5f), Ink.Darker(colour, 0.35f).WithAlpha(0.55f));
-        c.Fill(cloud, new LinearGradient(0, 26, 0, -20, (0, Ink.Lighter(colour, 0.35f).WithAlpha(0.85f)), (1, Ink.Darker(colour, 0.1f).WithAlpha(0.8f))));
+        c.Fill(cloud, new LinearGradient(0, 26 * size, 0, -20 * size, (0, Ink.Lighter(colour, 0.35f).WithAlpha(0.85f)), (1, Ink.Darker(colour, 0.1f).WithAlpha(0.8f))));
     }
 
     private static void Explosion(Canvas c)
     {
-        Puff(c, H("#6A6660"), 31);
+        Puff(c, H("#6A6660"), 31, 1.55f);
         c.Fill(Shapes.Star(0, 0, 11, 50, 26, 8), Palette.FlashOrange);
         c.Fill(Shapes.Star(0, 0, 9, 36, 20), H("#FFC94A"));
         c.Fill(Shapes.Circle(0, 0, 16), Palette.Flash);

@@ -15,6 +15,7 @@ public static class VestArt
     public static void Register(SpriteCatalogue c)
     {
         c.Add(new SpriteRecipe("lightweight_vest", "vest", new ShapeBounds(-28, 8, 30, 66), Vector2.Zero, Lightweight) { Anchors = new Dictionary<string, Vector2> { ["body"] = Vector2.Zero } });
+        c.Add(new SpriteRecipe("heavy_vest", "vest", new ShapeBounds(-32, -14, 36, 76), Vector2.Zero, Heavy) { Anchors = new Dictionary<string, Vector2> { ["body"] = Vector2.Zero } });
         c.Add(new SpriteRecipe("normal_vest", "vest", new ShapeBounds(-29, 0, 33, 70), Vector2.Zero, Normal) { Anchors = new Dictionary<string, Vector2> { ["body"] = Vector2.Zero } });
     }
 
@@ -45,5 +46,19 @@ public static class VestArt
         }
         Ink.Part(c, Shapes.Rect(-26, 30, -17, 48, 2), H("#3F4828"), 2f, 1.5f);
         Ink.Line(c, Shapes.Line(-20, 12, 24, 12, 1.3f), vest, 0.55f);
+    }
+
+    /// <summary>Heavy armour: a thick black plate carrier with a high collar, shoulder guard and groin flap.</summary>
+    private static void Heavy(Canvas c)
+    {
+        var black = H("#2B2F36");
+        Ink.Part(c, Shapes.Poly(-10, 6, 12, 6, 9, -7, -7, -7).Offset(2), black);
+        var vest = Shapes.Poly(-22, 4, 23, 4, 26, 46, 20, 60, -16, 61, -23, 50).Offset(3);
+        Ink.Part(c, vest, black);
+        Ink.Part(c, Shapes.Rect(-4, 14, 22, 52, 3), H("#3A4049"), 2.5f, 2);
+        Ink.Line(c, Shapes.Line(-2, 33, 20, 33, 1.3f), null, 0.6f);
+        Ink.Part(c, Shapes.Capsule(-15, 65, 13, 63, 6), black, 3, 2);
+        Ink.Part(c, Shapes.Ellipse(14, 54, 10, 8), H("#3A4049"), 2.5f, 1.5f);
+        Ink.Flat(c, Shapes.Rect(2, 40, 14, 46, 1), Palette.UiAccent, ArtStyle.Detail);
     }
 }

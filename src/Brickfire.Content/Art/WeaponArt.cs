@@ -8,7 +8,8 @@ namespace Brickfire.Content.Art;
 /// Firearm sprites. Each weapon row name gets three sprites: the weapon itself (named like the row, pivot at the
 /// firing hand's grip, barrel pointing +x), "{name}__bolt" (slide, bolt or pump) and "{name}_magazine". The
 /// weapon sprite's anchors "bolt" and "magazine" are where those two children go; "muzzle" is the barrel end,
-/// "support" the other hand, "eject" the ejection port. Add a row to <see cref="Weapons"/> to add a weapon.
+/// "support" the other hand, "eject" the ejection port. Add a row to <see cref="Weapons"/> to add a weapon; the
+/// rows follow the weapon table ("ak47" is drawn besides, for bots or later rows).
 /// </summary>
 public static class WeaponArt
 {
@@ -24,15 +25,14 @@ public static class WeaponArt
         ("deagle", () => Pistol(36, S, S, P, true)),
         ("uzi", Uzi),
         ("mp5", Mp5),
+        ("remington", () => PumpShotgun(W, combat: false)),
+        ("spas12", () => PumpShotgun(P, combat: true)),
         ("aksu", () => Kalashnikov(short_: true, W, H("#B7622A"), folding: true)),
         ("ak47", () => Kalashnikov(short_: false, W, H("#B7622A"), folding: false)),
         ("vz762", Vz58),
-        ("m4", M4),
+        ("m4a1", M4),
         ("garand", Garand),
-        ("mosin", () => BoltRifle(false)),
-        ("sniper", () => BoltRifle(true)),
-        ("shotgun", () => PumpShotgun(W)),
-        ("remington", () => PumpShotgun(P)),
+        ("mosin", BoltRifle),
         ("m2mg", M2),
     ];
 
@@ -215,9 +215,9 @@ public static class WeaponArt
         return g;
     }
 
-    private static GunBlueprint BoltRifle(bool scoped)
+    private static GunBlueprint BoltRifle()
     {
-        var wood = scoped ? H("#3C4A36") : W;
+        var wood = W;
         var g = new GunBlueprint { Muzzle = new(104, 12.5f), Support = new(40, 4), Eject = new(10, 18) };
         g.Piece(GunLayer.Magazine, R(4, 0, 18, 8, 1), M, 2f, 1f);
         g.Frame(Shapes.Poly(-62, -4, -62, 13, -24, 10, -4, 11, 70, 11, 70, 6, 14, 5, 4, -1, -8, -4, -26, 1), wood)
@@ -226,31 +226,33 @@ public static class WeaponArt
          .Detail(GunLayer.Frame, Trigger(5, 4))
          .Frame(R(20, 10.5f, 104, 14, 0.5f), M)
          .Frame(R(-6, 9, 22, 17, 1.5f), M);
-        if (scoped)
-        {
-            g.Frame(R(4, 17, 8, 21, 0.5f).Union(R(24, 17, 28, 21, 0.5f)), M, 2f, 0)
-             .Frame(Shapes.Taper(-4, 23, 40, 23, 4.5f, 6.5f), P)
-             .Detail(GunLayer.Frame, Shapes.Circle(40, 23, 3.5f), new LinearGradient(38, 26, 42, 20, (0, H("#8FC3E0")), (1, H("#2E5470"))));
-        }
-        else g.Frame(R(96, 14, 98.5f, 18, 0.5f), M, 1.5f, 0);
+        g.Frame(R(96, 14, 98.5f, 18, 0.5f), M, 1.5f, 0);
         g.Piece(GunLayer.Bolt, R(-10, 11, 8, 15.5f, 1.5f).Union(Shapes.Line(-2, 13, 2, 5, 2.5f), Shapes.Circle(2.5f, 4, 3)), S, 2f, 0);
         return g;
     }
 
-    private static GunBlueprint PumpShotgun(Color furniture)
+    private static GunBlueprint PumpShotgun(Color furniture, bool combat)
     {
         var g = new GunBlueprint { Muzzle = new(86, 15), Support = new(44, 2), Eject = new(12, 17) };
         g.Piece(GunLayer.Magazine, R(4, 3, 16, 8, 1), H("#C2362B"), 2f, 1f)
          .Piece(GunLayer.Magazine, R(2, 3, 6, 8, 0.5f), Palette.Brass, 1.5f, 0);
-        g.Frame(Shapes.Poly(-58, -4, -58, 14, -20, 12, -4, 14, -4, 6, -8, -3, -24, 2), furniture)
-         .Detail(GunLayer.Frame, Shapes.Line(-56, 0, -56, 12, 2.5f), Ink.Darker(furniture, 0.45f))
-         .Frame(TriggerGuard(5, 5, 10, 7), M, 1.5f, 0)
+        if (combat)
+            // folding stock over the top, pistol grip, perforated heat shield
+            g.Frame(Shapes.Path(3.5f, -6, 15, -46, 15, -48, 2, -40, 0).Union(Shapes.Line(-46, 15, -50, 6, 4)), M, 2f, 0)
+             .Frame(Shapes.Poly(-4, 5, 6, 5, 1, -14, -9, -13).Offset(1.5f), furniture);
+        else
+            g.Frame(Shapes.Poly(-58, -4, -58, 14, -20, 12, -4, 14, -4, 6, -8, -3, -24, 2), furniture)
+             .Detail(GunLayer.Frame, Shapes.Line(-56, 0, -56, 12, 2.5f), Ink.Darker(furniture, 0.45f));
+        g.Frame(TriggerGuard(5, 5, 10, 7), M, 1.5f, 0)
          .Detail(GunLayer.Frame, Trigger(5, 4))
          .Frame(R(18, 5, 74, 10.5f, 1.5f), M)
          .Frame(R(18, 11, 86, 17, 1), M)
          .Frame(R(82, 15, 85, 19, 0.5f), S, 1.5f, 0)
-         .Frame(R(-6, 4, 22, 17, 2), ML)
+         .Frame(R(-6, 4, 22, 17, 2), combat ? M : ML)
          .Detail(GunLayer.Frame, R(6, 11, 16, 14.5f, 0.5f), Ink.Darker(ML, 0.5f));
+        if (combat)
+            g.Frame(R(56, 15, 82, 20, 1.5f), P, 2f, 0)
+             .Detail(GunLayer.Frame, Shapes.Union([.. Enumerable.Range(0, 5).Select(i => Shapes.Circle(60 + i * 5, 17.5f, 1.3f))]), Ink.Darker(P, 0.6f));
         g.Piece(GunLayer.Bolt, R(32, 2, 56, 12, 3), furniture)
          .Detail(GunLayer.Bolt, Shapes.Union(Shapes.Line(36, 4, 36, 10, 1.2f), Shapes.Line(40, 4, 40, 10, 1.2f), Shapes.Line(44, 4, 44, 10, 1.2f), Shapes.Line(48, 4, 48, 10, 1.2f), Shapes.Line(52, 4, 52, 10, 1.2f)), Ink.Darker(furniture, 0.45f));
         return g;

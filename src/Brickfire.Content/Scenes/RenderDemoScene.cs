@@ -10,7 +10,7 @@ namespace Brickfire.Content.Scenes;
 /// A showcase of the renderer (build index 90): sprites on every sorting layer, a mirrored and a sliced sprite,
 /// world and interface texts, a line, particles, a button and a colour-grading sweep. The settings value
 /// "render_demo_mode" picks the look: 1 (default) sweeps the grading, 0 keeps an ungraded picture (every colour
-/// exact), 2 zeroes the channel mixer (a black picture).
+/// exact), 2 zeroes the channel mixer (a black picture), 3 is the ungraded picture after asking for a 960x540 window.
 /// </summary>
 public static class RenderDemoScene
 {
@@ -30,7 +30,8 @@ public static class RenderDemoScene
         var cam = camObj.AddComponent<Camera>();
         cam.OrthographicSize = 5f;
         cam.BackgroundColor = new Color(0.08f, 0.09f, 0.12f);
-        if (mode == 0) cam.ColorGrading.Tonemapper = Tonemapper.None;
+        if (mode is 0 or 3) cam.ColorGrading.Tonemapper = Tonemapper.None;
+        if (mode == 3) camObj.AddComponent<DemoResolutionChange>();
         if (mode == 2)
         {
             cam.ColorGrading.MixerRed = Vector3.Zero;
@@ -106,7 +107,7 @@ public static class RenderDemoScene
         label.Transform.LocalPosition = new Vector3(640f, 40f, 0f);
         label.Size = new Vector2(1200f, 40f);
         label.FontSize = 28f;
-        label.Text = mode switch { 0 => "ungraded", 2 => "channel mixer zero", _ => "colour grading: neutral" };
+        label.Text = mode switch { 0 or 3 => "ungraded", 2 => "channel mixer zero", _ => "colour grading: neutral" };
 
         var buttonObj = new GameObject("button", canvasObj.Transform);
         buttonObj.Transform.LocalPosition = new Vector3(1160f, 680f, 0f);

@@ -1,5 +1,8 @@
 using System.Security.Cryptography;
+using System.Text.Json;
 using Brickfire.Content.Art;
+using Brickfire.Content.Tables;
+using Brickfire.Game.data;
 
 namespace Brickfire.Content.Tests.Art;
 
@@ -36,31 +39,49 @@ public sealed class SpriteLibraryTests
         }
     }
 
-    /// <summary>Names the suit table, the head gears, vests, weapon rows, gadgets and the stage look up.</summary>
-    public static TheoryData<string> NamesTheGameUses()
+    /// <summary>Every sprite name the suit table and the data tables lead to.</summary>
+    public static TheoryData<string, string> NamesTheTablesUse()
     {
-        var names = new TheoryData<string>();
-        for (var n = 1; n <= 7; n++)
-            foreach (var part in new[] { "body", "shoulder", "left arm", "right arm", "leg", "knee" })
-                names.Add(part + n);
-        names.Add("head");
-        for (var n = 2; n <= 8; n++) names.Add("head_" + n);
-        foreach (var v in new[] { "lightweight_vest", "normal_vest" }) names.Add(v);
-        foreach (var w in new[] { "glock", "uzi", "garand", "vz762", "aksu", "m2mg", "shotgun", "mosin" })
-        {
-            names.Add(w);
-            names.Add(w + "__bolt");
-            names.Add(w + "_magazine");
-        }
-        foreach (var g in new[] { "smoke_grenade", "dagger", "bow", "arrow", "grenade_launcher", "red_pill", "wakazashi" }) names.Add(g);
-        foreach (var e in new[] { "steel_round_target", "brick_wall", "barrel", "table", "sandbag", "glass_pane", "bullet", "bullet_case", "bullet_hole", "muzzle_flash", "smoke_puff", "money_stack", "adrenaline_syringe", "ped_hp_icon", "body_armor_sign_0", "body_armor_sign_1", "body_armor_sign_2", "buzzard", "buzzard_blades" })
-            names.Add(e);
+        var names = new TheoryData<string, string>();
+        foreach (var (suit, p) in data_n_funcs.specialist)
+            foreach (var n in new[] { p.body, p.shoulder, p.left_arm, p.right_arm, p.left_leg, p.right_leg, p.left_knee, p.right_knee })
+                names.Add("suit " + suit, n);
+        foreach (var w in TableNames(GameTables.weapon_info_json))
+            foreach (var n in new[] { w, w + "__bolt", w + "_magazine" }) names.Add("weapon " + w, n);
+        foreach (var g in TableNames(GameTables.gadget_info_json)) names.Add("gadget", g);
+        foreach (var g in TableNames(GameTables.gear_info_json))
+            if (g.StartsWith("head", StringComparison.Ordinal) || (g.Contains("vest") && g != "no_vest")) names.Add("gear", g);
+        foreach (var item in TableNames(GameTables.ammunation_info_json).Distinct()) names.Add("shop item " + item, "shop_" + item);
         return names;
     }
 
     [Theory]
-    [MemberData(nameof(NamesTheGameUses))]
-    public void Names_the_game_looks_up_are_catalogued(string name) => Assert.True(library.Contains(name), $"\"{name}\" is missing.");
+    [MemberData(nameof(NamesTheTablesUse))]
+    public void Every_sprite_the_tables_name_is_catalogued(string source, string name) =>
+        Assert.True(library.Contains(name), $"{source} needs the sprite \"{name}\".");
+
+    [Theory]
+    [InlineData("steel_round_target")]
+    [InlineData("brick_wall")]
+    [InlineData("barrel")]
+    [InlineData("table")]
+    [InlineData("sandbag_wall")]
+    [InlineData("glass_pane")]
+    [InlineData("arrow")]
+    [InlineData("grenade_launcher_round")]
+    [InlineData("ped_hp_icon")]
+    [InlineData("body_armor_sign_0")]
+    [InlineData("body_armor_sign_1")]
+    [InlineData("body_armor_sign_2")]
+    [InlineData("buzzard_blades")]
+    public void Scene_pieces_the_stage_needs_are_catalogued(string name) => Assert.True(library.Contains(name), name);
+
+    private static IEnumerable<string> TableNames(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var list = doc.RootElement.EnumerateObject().First().Value;
+        return [.. list.EnumerateArray().Select(e => e.GetProperty("name").GetString()!)];
+    }
 
     [Fact]
     public void Generation_is_deterministic_whatever_the_order_of_first_use_or_a_parallel_warm_up()
