@@ -70,7 +70,11 @@ public static class EnvironmentArt
     {
         var r = new Noise.Stream(23);
         var x = -30f;
-        var tones = new[] { Palette.BuildingNear, Palette.BuildingNearAlt, H("#56637A"), H("#4A4F5E") };
+        // a little haze towards the sky keeps the near layer behind the play field
+        Color Haze(Color c) => Color.Lerp(c, Palette.SkyMid, 0.18f);
+        var tones = new[] { Haze(Palette.BuildingNear), Haze(Palette.BuildingNearAlt), Haze(H("#56637A")), Haze(H("#4A4F5E")) };
+        var lit = Color.Lerp(Palette.WindowLit, Palette.SkyMid, 0.22f);
+        var dark = Haze(Palette.WindowDark);
         while (x < LayerWidth - 150)
         {
             var w = r.Range(110, 190);
@@ -96,9 +100,9 @@ public static class EnvironmentArt
             for (var i = 0; i < cols; i++)
             {
                 var wx = left + i * 26;
-                var lit = r.Next() < 0.35f;
-                Wrapped(c, Shapes.Rect(wx, wy, wx + 16, wy + 22, 1.5f), lit ? Palette.WindowLit : Palette.WindowDark, 2);
-                if (!lit) Wrapped(c, Shapes.Line(wx + 3, wy + 18, wx + 8, wy + 8, 1.5f), new Color(1, 1, 1, 0.12f));
+                var on = r.Next() < 0.35f;
+                Wrapped(c, Shapes.Rect(wx, wy, wx + 16, wy + 22, 1.5f), on ? lit : dark, 2);
+                if (!on) Wrapped(c, Shapes.Line(wx + 3, wy + 18, wx + 8, wy + 8, 1.5f), new Color(1, 1, 1, 0.12f));
             }
             x += w + r.Range(2, 14);
         }

@@ -14,11 +14,11 @@ public static class PropArt
 
     public static void Register(SpriteCatalogue c)
     {
-        c.Add("brick_wall", "prop", -66, -5, 66, 118, 0, 0, BrickWall);
+        c.Add("brick_wall", "prop", -66, -5, 66, 146, 0, 0, BrickWall);
         c.Add("brick", "prop", -17, -9, 17, 9, 0, 0, k => Brick(k, 0, 0, 28, 12, 0));
         c.Add("brick_half", "prop", -10, -9, 10, 9, 0, 0, k => Brick(k, 0, 0, 14, 12, 1));
         c.Add("sandbag", "prop", -30, -14, 30, 14, 0, 0, k => Sandbag(k, 0, 0));
-        c.Add("sandbag_wall", "prop", -68, -2, 68, 66, 0, 0, SandbagWall);
+        c.Add("sandbag_wall", "prop", -68, -2, 88, 82, 0, 0, SandbagWall);
         c.Add("barrel", "prop", -32, -2, 32, 92, 0, 0, k => Barrel(k, Palette.BarrelRed));
         c.Add("barrel_blue", "prop", -32, -2, 32, 92, 0, 0, k => Barrel(k, Palette.BarrelBlue));
         c.Add("table", "prop", -78, -2, 78, 100, 0, 0, Table);
@@ -50,7 +50,7 @@ public static class PropArt
 
     private static void BrickWall(Canvas c)
     {
-        const float top = 104;
+        const float top = 132;
         var backing = Shapes.Rect(-60, 0, 60, top, 1);
         c.Outlined(backing, Palette.Mortar, ArtStyle.OutlineLarge);
         using (c.Clip(backing))
@@ -87,8 +87,8 @@ public static class PropArt
 
     private static void SandbagWall(Canvas c)
     {
-        // a 3-2-1 pyramid, bottom row first so upper bags overlap lower ones
-        float[][] rows = [[-38, 0, 38], [-19, 19], [0]];
+        // staggered rows, bottom row first so upper bags overlap lower ones
+        float[][] rows = [[-38, 0, 38], [-19, 19, 57], [-38, 0, 38], [-19, 19]];
         for (var row = 0; row < rows.Length; row++)
             foreach (var x in rows[row]) Sandbag(c, x, 11 + row * 17f);
     }

@@ -40,6 +40,17 @@ public sealed class ContactSheetTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>The game-screen mock (saved to BRICKFIRE_ART_SCENE when set) covers the screen edge to edge.</summary>
+    [Fact]
+    public void Scene_preview_fills_the_screen()
+    {
+        var t = ScenePreview.Render(new SpriteLibrary());
+
+        Assert.Equal((1280, 720), (t.Width, t.Height));
+        for (var i = 3; i < t.Pixels.Length; i += 4) Assert.Equal(255, t.Pixels[i]);
+        if (Environment.GetEnvironmentVariable("BRICKFIRE_ART_SCENE") is { Length: > 0 } path) PngEncoder.Save(t, path);
+    }
+
     private static Texture Zoom(Texture t)
     {
         var z = new Texture(t.Width * 2, t.Height * 2);

@@ -72,6 +72,19 @@ public sealed class RasterTests
     }
 
     [Fact]
+    public void A_placed_drawing_lands_scaled_and_moved_like_the_same_shape_drawn_there()
+    {
+        var placed = new Canvas(64, 64);
+        using (placed.Place(20, 12, 2)) placed.Fill(Shapes.Circle(5, 6, 8), Color.White);
+        var direct = new Canvas(64, 64);
+        direct.Fill(Shapes.Circle(30, 24, 16), Color.White);
+
+        for (var y = 0; y < 64; y++)
+        for (var x = 0; x < 64; x++)
+            Assert.Equal(direct.AlphaAt(x, y), placed.AlphaAt(x, y), 3);
+    }
+
+    [Fact]
     public void Half_transparent_paint_over_opaque_keeps_full_alpha_and_mixes_colour()
     {
         var c = new Canvas(4, 4);

@@ -51,6 +51,7 @@ public sealed class SpriteLibraryTests
         foreach (var g in TableNames(GameTables.gadget_info_json)) names.Add("gadget", g);
         foreach (var g in TableNames(GameTables.gear_info_json))
             if (g.StartsWith("head", StringComparison.Ordinal) || (g.Contains("vest") && g != "no_vest")) names.Add("gear", g);
+        foreach (var item in TableNames(GameTables.ammunation_info_json).Distinct()) names.Add("shop item " + item, "shop_" + item);
         return names;
     }
 

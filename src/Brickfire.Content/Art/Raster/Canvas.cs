@@ -11,6 +11,7 @@ public sealed class Canvas
 {
     private readonly float[] rgba;
     private readonly List<Shape> clips = [];
+    private float offsetX, offsetY, scale = 1f;
 
     /// <param name="width">Pixels across.</param>
     /// <param name="height">Pixels up.</param>
@@ -34,7 +35,8 @@ public sealed class Canvas
     /// <summary>Fills the shape; <paramref name="opacity"/> scales the paint's own alpha.</summary>
     public void Fill(Shape shape, Paint paint, float opacity = 1f)
     {
-        var b = shape.Bounds.Expand(1f);
+        var lb = shape.Bounds;
+        var b = lb.IsEmpty ? lb : new ShapeBounds(lb.MinX * scale + offsetX, lb.MinY * scale + offsetY, lb.MaxX * scale + offsetX, lb.MaxY * scale + offsetY).Expand(1f);
         foreach (var c in clips) b = b.Intersect(c.Bounds.Expand(1f));
         if (b.IsEmpty) return;
         var x0 = Math.Max(0, (int)MathF.Floor(b.MinX - OriginX));
@@ -47,11 +49,12 @@ public sealed class Canvas
             for (var px = x0; px <= x1; px++)
             {
                 var x = OriginX + px + 0.5f;
-                var cov = Coverage(shape.Distance(x, y));
+                float lx = (x - offsetX) / scale, ly = (y - offsetY) / scale;
+                var cov = Coverage(shape.Distance(lx, ly) * scale);
                 if (cov <= 0) continue;
                 for (var k = 0; k < clips.Count && cov > 0; k++) cov *= Coverage(clips[k].Distance(x, y));
                 if (cov <= 0) continue;
-                Blend(px, py, paint.At(x, y), cov * opacity);
+                Blend(px, py, paint.At(lx, ly), cov * opacity);
             }
         }
     }
@@ -75,8 +78,23 @@ public sealed class Canvas
     /// <summary>Restricts the following drawing to the shape until the returned handle is disposed.</summary>
     public IDisposable Clip(Shape shape)
     {
-        clips.Add(shape);
-        return new ClipScope(this, shape);
+        // clips are kept in canvas coordinates, so a clip made under a transform stays where it was made
+        var placed = scale == 1f && offsetX == 0 && offsetY == 0 ? shape : shape.Scale(scale).Translate(offsetX, offsetY);
+        clips.Add(placed);
+        return new ClipScope(this, placed);
+    }
+
+    /// <summary>
+    /// Draws what follows scaled by <paramref name="factor"/> and moved by (dx, dy), until the handle is disposed:
+    /// a part drawn at its own origin can be placed inside a larger picture (shop icons, assemblies).
+    /// </summary>
+    public IDisposable Place(float dx, float dy, float factor = 1f)
+    {
+        var saved = (offsetX, offsetY, scale);
+        offsetX += dx * scale;
+        offsetY += dy * scale;
+        scale *= factor;
+        return new PlaceScope(this, saved);
     }
 
     /// <summary>Alpha of one pixel (0..1); x right, y up, from the canvas's bottom-left pixel.</summary>
@@ -124,5 +142,10 @@ public sealed class Canvas
     private sealed class ClipScope(Canvas canvas, Shape shape) : IDisposable
     {
         public void Dispose() => canvas.clips.Remove(shape);
+    }
+
+    private sealed class PlaceScope(Canvas canvas, (float X, float Y, float S) saved) : IDisposable
+    {
+        public void Dispose() => (canvas.offsetX, canvas.offsetY, canvas.scale) = saved;
     }
 }
