@@ -20,6 +20,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly FontCache fonts;
     private readonly ColorGradingPass grading = new();
     private readonly ColorGrading lastGrading = new();
+    private readonly MaskPass masks = new();
+    private readonly Action<DrawCommand> drawQuadRun;
+    private SpaceMapping currentMap;
     private RenderTexture2D picture;
     private bool havePicture, lastGraded, disposed;
     private int pictureWidth, pictureHeight;
@@ -30,6 +33,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         fonts = new FontCache(log);
         Supersample = Math.Clamp(supersample, 1f, 2f);
+        drawQuadRun = DrawQuadRun;
         if (!grading.IsValid) log.Warning("The colour-grading shader was refused by the graphics driver; the picture is drawn ungraded.");
     }
 
@@ -50,11 +54,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         world.Build(list);
         var cam = world.MainCamera;
 
+        currentMap = Mapping(cam, runtime, pictureWidth, pictureHeight);
+        var masked = NeedsMasks();
+        Rlgl.DisableBackfaceCulling();
+        if (masked) masks.DrawCoverage(list, currentMap, textures, pictureWidth, pictureHeight, drawQuadRun);
         Raylib.BeginTextureMode(picture);
         Raylib.ClearBackground(cam == null ? Raylib_cs.Color.Black : TextDrawer.ToRaylib(cam.BackgroundColor));
         Rlgl.DisableBackfaceCulling();
-        var map = Mapping(cam, runtime, pictureWidth, pictureHeight);
-        DrawList(map, cam != null);
+        DrawList(cam != null, masked);
         Raylib.EndTextureMode();
 
         lastGraded = cam != null && cam.PostProcessing;
@@ -74,10 +81,19 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         return new SpaceMapping(new Vector2(p.X, p.Y), h / (2f * cam.OrthographicSize), w, h, runtime.Screen.Width, runtime.Screen.Height);
     }
 
-    private void DrawList(in SpaceMapping map, bool haveCamera)
+    private bool NeedsMasks()
+    {
+        if (!masks.IsValid) return false;
+        if (list.Masks.Length > 0) return true;
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+            if (commands[i].Mask != SpriteMaskInteraction.None) return true;
+        return false;
+    }
+
+    private void DrawList(bool haveCamera, bool masked)
     {
         var commands = list.Commands;
-        var quads = list.Quads;
         var texts = list.Texts;
         for (var i = 0; i < commands.Length; i++)
         {
@@ -85,16 +101,25 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             if (c.Space == DrawSpace.World && !haveCamera) continue;
             if (c.Kind == DrawKind.Text)
             {
-                TextDrawer.Draw(texts[c.TextIndex], c.Space, map, fonts);
+                TextDrawer.Draw(texts[c.TextIndex], c.Space, currentMap, fonts);
                 continue;
             }
-            var tex = textures.Get(c.Texture!);
-            Rlgl.SetTexture(tex.Id);
-            Rlgl.Begin(QuadMode);
-            for (var q = c.QuadStart; q < c.QuadStart + c.QuadCount; q++) EmitQuad(quads[q], c.Space, map);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            var throughMask = masked && c.Mask != SpriteMaskInteraction.None;
+            if (throughMask) masks.Begin(c.Mask);
+            DrawQuadRun(c);
+            if (throughMask) masks.End();
         }
+    }
+
+    private void DrawQuadRun(DrawCommand c)
+    {
+        var quads = list.Quads;
+        var tex = textures.Get(c.Texture!);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(QuadMode);
+        for (var q = c.QuadStart; q < c.QuadStart + c.QuadCount; q++) EmitQuad(quads[q], c.Space, currentMap);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void EmitQuad(in Quad q, DrawSpace space, in SpaceMapping map)
@@ -163,6 +188,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (havePicture) Raylib.UnloadRenderTexture(picture);
         havePicture = false;
         grading.Dispose();
+        masks.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

@@ -21,7 +21,7 @@ public class WindowTests
     }
 
     [WindowFact]
-    public async Task The_demo_scene_shows_its_swatch_a_zero_channel_mixer_shows_black_and_the_window_resizes()
+    public async Task The_demo_scene_shows_its_swatch_and_masks_a_zero_channel_mixer_shows_black_and_the_window_resizes()
     {
         var plain = Screenshot("0", "plain");
         var black = Screenshot("2", "black");
@@ -35,6 +35,11 @@ public class WindowTests
         Assert.InRange(swatch.R8, 48, 54);
         Assert.InRange(swatch.G8, 150, 156);
         Assert.InRange(swatch.B8, 227, 233);
+        // The mask disc (radius 1 unit about (6.8, 0)) shows the orange wall inside and the blue wall around it.
+        var inside = shot.GetPixel(1130, 355);
+        var outside = shot.GetPixel(1237, 355);
+        Assert.True(inside.R8 > 120 && inside.R8 > inside.B8 + 50, $"Inside the mask should be orange, got {inside}.");
+        Assert.True(outside.B8 > 120 && outside.B8 > outside.R8 + 50, $"Outside the mask should be blue, got {outside}.");
         var background = shot.GetPixel(20, 700);
         Assert.True(background.B8 < 60, $"The background should be dark, got {background}.");
 

@@ -43,4 +43,19 @@ internal static class DemoArt
             }
         return t;
     }
+
+    /// <summary>A filled disc on transparency, for the mask example.</summary>
+    public static Texture Disc()
+    {
+        const int n = 64;
+        var t = new Texture(n, n, "disc");
+        for (var y = 0; y < n; y++)
+            for (var x = 0; x < n; x++)
+            {
+                var dx = x + 0.5f - n / 2f;
+                var dy = y + 0.5f - n / 2f;
+                t.SetPixel(x, y, dx * dx + dy * dy <= n * n / 4f ? Color.White : Color.Clear);
+            }
+        return t;
+    }
 }

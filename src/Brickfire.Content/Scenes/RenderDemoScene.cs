@@ -67,6 +67,17 @@ public static class RenderDemoScene
         spinner.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         spinner.GameObject.AddComponent<DemoSpinner>();
 
+        // A disc-shaped mask: one brick wall shows only inside it, another only outside it.
+        var maskObj = new GameObject("mask");
+        maskObj.Transform.Position = new Vector3(6.8f, 0f, 0f);
+        maskObj.AddComponent<SpriteMask>().Sprite = Sprite.Whole(DemoArt.Disc(), pixelsPerUnit: 32f);
+        var inside = Add("inside_mask", brick, new Vector2(6.8f, 0f), new Color(1f, 0.5f, 0.3f), SortingLayers.Ped, 1);
+        inside.Transform.LocalScale = new Vector3(2.5f, 2.5f, 1f);
+        inside.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var outside = Add("outside_mask", brick, new Vector2(6.8f, 0f), new Color(0.3f, 0.5f, 1f), SortingLayers.Ped, 0);
+        outside.Transform.LocalScale = new Vector3(3.5f, 3.5f, 1f);
+        outside.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+
         var title = new GameObject("title").AddComponent<TextRenderer>();
         title.Transform.Position = new Vector3(3.5f, 1.8f, 0f);
         title.Text = "Brickfire ÇĞİÖŞÜ çğıöşü\n█▒ render demo";

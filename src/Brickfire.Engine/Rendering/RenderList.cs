@@ -13,7 +13,13 @@ public sealed class RenderList
     private int commandCount, quadCount, textCount;
     private bool open;
 
+    private DrawCommand[] masks = new DrawCommand[8];
+    private int maskCount;
+
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, commandCount);
+
+    /// <summary>The sprite masks of the frame (quad runs whose <see cref="DrawCommand.Depth"/> holds the alpha cutoff); drawn before the commands, never shown.</summary>
+    public ReadOnlySpan<DrawCommand> Masks => masks.AsSpan(0, maskCount);
     public ReadOnlySpan<Quad> Quads => quads.AsSpan(0, quadCount);
     public ReadOnlySpan<TextItem> Texts => texts.AsSpan(0, textCount);
 
@@ -23,8 +29,26 @@ public sealed class RenderList
         Array.Clear(commands, 0, commandCount);
         Array.Clear(scratch, 0, Math.Min(commandCount, scratch.Length));
         Array.Clear(texts, 0, textCount);
-        commandCount = quadCount = textCount = 0;
+        Array.Clear(masks, 0, maskCount);
+        commandCount = quadCount = textCount = maskCount = 0;
         open = false;
+        maskOpen = false;
+    }
+
+    private bool maskOpen;
+
+    /// <summary>Starts a run of mask quads; add them with <see cref="AddQuad"/>.</summary>
+    public void BeginMask(Texture texture, float alphaCutoff)
+    {
+        if (maskCount == masks.Length) Array.Resize(ref masks, masks.Length * 2);
+        ref var c = ref masks[maskCount++];
+        c = default;
+        c.Kind = DrawKind.Quads;
+        c.Texture = texture;
+        c.Depth = alphaCutoff;
+        c.QuadStart = quadCount;
+        open = true;
+        maskOpen = true;
     }
 
     /// <summary>Starts a run of quads with one texture; add them with <see cref="AddQuad"/>.</summary>
@@ -42,13 +66,15 @@ public sealed class RenderList
         c.QuadCount = 0;
         c.Mask = mask;
         open = true;
+        maskOpen = false;
     }
 
     public ref Quad AddQuad()
     {
         if (!open) throw new InvalidOperationException("AddQuad needs BeginQuads first.");
         if (quadCount == quads.Length) Array.Resize(ref quads, quads.Length * 2);
-        commands[commandCount - 1].QuadCount++;
+        if (maskOpen) masks[maskCount - 1].QuadCount++;
+        else commands[commandCount - 1].QuadCount++;
         ref var q = ref quads[quadCount++];
         q = default;
         return ref q;
@@ -67,6 +93,7 @@ public sealed class RenderList
         c.Sequence = sequence;
         c.TextIndex = textCount++;
         open = false;
+        maskOpen = false;
     }
 
     /// <summary>Sorts the commands back to front; runs of quads keep their own inner order.</summary>

@@ -14,6 +14,7 @@ public sealed class RenderWorld : RuntimeSystem
     private readonly List<Renderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Canvas> canvases = new();
+    private readonly List<SpriteMask> masks = new();
     private int nextSequence;
 
     /// <summary>Before the interface system, so hit tests see this frame's world pointer.</summary>
@@ -63,6 +64,24 @@ public sealed class RenderWorld : RuntimeSystem
         r.WorldSlot = -1;
     }
 
+    internal void Add(SpriteMask m)
+    {
+        if (m.Slot >= 0) return;
+        m.Slot = masks.Count;
+        masks.Add(m);
+    }
+
+    internal void Remove(SpriteMask m)
+    {
+        var slot = m.Slot;
+        if (slot < 0) return;
+        var last = masks.Count - 1;
+        masks[slot] = masks[last];
+        masks[slot].Slot = slot;
+        masks.RemoveAt(last);
+        m.Slot = -1;
+    }
+
     internal void Add(Camera c)
     {
         if (!cameras.Contains(c)) cameras.Add(c);
@@ -87,6 +106,8 @@ public sealed class RenderWorld : RuntimeSystem
             var r = renderers[i];
             if (r.IsVisible) r.Emit(list);
         }
+        for (var i = 0; i < masks.Count; i++)
+            if (masks[i].IsActiveAndEnabled) masks[i].Emit(list);
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];

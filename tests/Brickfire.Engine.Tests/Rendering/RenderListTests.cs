@@ -104,4 +104,26 @@ public class RenderListTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(200, list.Commands.Length);
     }
+
+    [Fact]
+    public void Masks_are_gathered_apart_and_renderers_carry_their_mask_interaction()
+    {
+        using var f = new RenderFixture();
+        var head = f.AddSprite("head");
+        head.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
+        var mask = new Brickfire.Engine.Core.GameObject("mask").AddComponent<SpriteMask>();
+        mask.Sprite = RenderFixture.Square();
+        mask.AlphaCutoff = 0.4f;
+        var hidden = new Brickfire.Engine.Core.GameObject("hidden_mask").AddComponent<SpriteMask>();
+        hidden.Sprite = RenderFixture.Square();
+        hidden.GameObject.SetActive(false);
+
+        var list = f.Build();
+        var m = Assert.Single(list.Masks.ToArray());
+        Assert.Equal(0.4f, m.Depth);
+        Assert.Equal(1, m.QuadCount);
+        var c = Assert.Single(list.Commands.ToArray());
+        Assert.Equal(SpriteMaskInteraction.VisibleOutsideMask, c.Mask);
+        Assert.Equal(2, list.Quads.Length);
+    }
 }
