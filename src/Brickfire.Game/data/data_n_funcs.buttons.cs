@@ -1,16 +1,24 @@
 using System.Numerics;
 using Brickfire.Engine;
 using Brickfire.Engine.Core;
+using Brickfire.Engine.Rendering;
 
 namespace Brickfire.Game.data;
 
 public partial class data_n_funcs
 {
     /// <summary>
-    /// Turns the primary pointer's screen position (pixels, origin top left) into world coordinates. The camera
-    /// sets this when it is created; until then the pixel position is taken as it is.
+    /// Turns the primary pointer's screen position (pixels, origin top left) into world coordinates through the
+    /// main camera; without a camera the pixel position is taken as it is.
     /// </summary>
-    public static Func<Runtime, Vector2> pointer_world_position = static runtime => runtime.Input.PointerPosition;
+    public static Func<Runtime, Vector2> pointer_world_position = static runtime =>
+    {
+        var screen = runtime.Input.PointerPosition;
+        var camera = runtime.GetSystem<RenderWorld>()?.MainCamera;
+        if (camera == null) return screen;
+        var world = camera.ScreenToWorld(screen);
+        return new Vector2(world.X, world.Y);
+    };
 
     /// <summary>The pointer is held this frame strictly inside the rectangle of the button's two corner children.</summary>
     public static bool is_button_down(GameObject button)

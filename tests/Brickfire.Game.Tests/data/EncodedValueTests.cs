@@ -165,8 +165,8 @@ public sealed class EncodedValueTests
     [Fact]
     public void Oversized_input_is_refused_before_it_is_decoded()
     {
-        Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<int>(new byte[(1 << 20) + 1]));
-        Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<int>(new string('A', 1_500_000)));
+        Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<int>(new byte[256 * 1024 + 1]));
+        Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<int>(new string('A', 400_000)));
     }
 
     [Fact]

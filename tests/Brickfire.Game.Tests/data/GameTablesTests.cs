@@ -93,6 +93,19 @@ public sealed class GameTablesTests
     }
 
     [Fact]
+    public void Every_clip_and_weapon_sound_is_a_sound_the_audio_root_holds()
+    {
+        var clips = Brickfire.Content.Audio.SoundCatalogue.Entries.Select(e => e.ClipPath).ToHashSet();
+        foreach (var s in sounds)
+            Assert.All(s.audio.Split(','), clip => Assert.Contains(clip.Replace(" ", ""), clips));
+        foreach (var w in weapons)
+        {
+            Assert.Contains("shoot_sounds/" + w.shoot_sound, clips);
+            Assert.Contains("weapon_bolt_sounds/" + w.bolt_sound, clips);
+        }
+    }
+
+    [Fact]
     public void Shop_items_name_existing_records_and_resolve_to_themselves()
     {
         foreach (var item in shop)

@@ -77,14 +77,17 @@ public sealed class SceneHelperTests : IDisposable
         Assert.Equal(inside, data_n_funcs.is_inside(Button(), new Vector2(x, y)));
 
     [Fact]
-    public void A_press_counts_in_its_frame_and_holding_counts_while_held()
+    public void A_press_counts_in_its_frame_and_holding_counts_while_held_at_the_pointers_world_position()
     {
-        var button = Button();
-        data_n_funcs.pointer_world_position = static r => r.Input.PointerPosition;
+        // The camera at (10, 0) looks at the button: the screen's centre is the button's centre in the world.
+        new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>().Transform.Position = new Vector3(10, 0, -10);
+        var button = new GameObject("button");
+        new GameObject("edgehigh", button.Transform).Transform.Position = new Vector3(11, 1, 0);
+        new GameObject("edgelow", button.Transform).Transform.Position = new Vector3(9, -1, 0);
         var feed = new ScriptedPointer();
         world.Runtime.InputSource = feed;
 
-        feed.Next = input => input.PressPointer(new Vector2(5, 5));
+        feed.Next = input => input.PressPointer(new Vector2(640, 360));
         world.Host.StepFrame();
         Assert.True(data_n_funcs.is_button_pressed(button) && data_n_funcs.is_button_down(button));
 
@@ -92,6 +95,36 @@ public sealed class SceneHelperTests : IDisposable
         world.Host.StepFrame();
         Assert.False(data_n_funcs.is_button_pressed(button));
         Assert.True(data_n_funcs.is_button_down(button));
+
+        feed.Next = input => input.ReleasePointer();
+        world.Host.StepFrame();
+        Assert.False(data_n_funcs.is_button_down(button));
+    }
+
+    [Fact]
+    public void Unequipping_a_type_removes_the_skins_of_its_items_only_and_saves_to_the_cloud()
+    {
+        Brickfire.Content.Tables.GameTables.LoadIntoDatabase();
+        var cloud = new CountingCloud();
+        DATA_MANAGER.SetCloudSave(world.Runtime, cloud);
+        DATA_MANAGER.PLAYER_DATA(p =>
+        {
+            p.current_gears.equipped_skins!["glock"] = "/a.png";
+            p.current_gears.equipped_skins["uzi"] = "/b.png";
+            p.current_gears.equipped_skins["dagger"] = "/c.png";
+            return p;
+        }, false);
+
+        data_n_funcs.unequip_skins("weapon");
+
+        Assert.Equal(["dagger"], DATA_MANAGER.PLAYER_DATA(null, false).current_gears.equipped_skins!.Keys);
+        Assert.Equal(1, cloud.Saves);
+    }
+
+    private sealed class CountingCloud : IProfileCloudSave
+    {
+        public int Saves;
+        public void SaveToCloud(byte[] data) => Saves++;
     }
 
     private sealed class ScriptedPointer : Brickfire.Engine.Input.IInputSource

@@ -13,8 +13,11 @@ namespace Brickfire.Game.data.encoding;
 /// </summary>
 internal static class EncodedValueReader
 {
-    /// <summary>Largest encoded value read, bytes. A profile takes about two kilobytes.</summary>
-    public const int MaxBytes = 1 << 20;
+    /// <summary>
+    /// Largest encoded value read, bytes. A played profile takes about four kilobytes; the bound keeps the records
+    /// a hostile input can make the decoder build to a few tens of megabytes.
+    /// </summary>
+    public const int MaxBytes = 256 * 1024;
 
     /// <summary>Largest list or map read, items.</summary>
     public const int MaxItems = 65_536;

@@ -1,0 +1,71 @@
+using BenchmarkDotNet.Attributes;
+using Brickfire.Game.data;
+
+namespace Brickfire.Bench.Data;
+
+/// <summary>
+/// The profile round trip the end screen, the shop and the rewards make: decode the stored text, apply a change,
+/// encode and store it, and hand the bytes to the cloud save; against a plain read and the codec's halves.
+/// </summary>
+[MemoryDiagnoser]
+public class ProfileBenchmarks
+{
+    private Brickfire.Engine.Runtime runtime = null!;
+    private string stored = "";
+    private byte[] bytes = [];
+    private DATA_MANAGER.USER_DATA profile = null!;
+
+    private sealed class NullCloud : IProfileCloudSave
+    {
+        public void SaveToCloud(byte[] data) { }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        runtime = new Brickfire.Engine.Runtime();
+        DATA_MANAGER.SetCloudSave(runtime, new NullCloud());
+        // A played profile: several items bought, a tracer round, dates set.
+        DATA_MANAGER.PLAYER_DATA(p =>
+        {
+            p.experience = 640;
+            p.dirty_money = 5230;
+            p.coin = 31;
+            p.player_inventory.aims.AddRange(["uzi", "m1911", "garand", "vz762"]);
+            p.player_inventory.heads.Add("head_5");
+            p.player_inventory.vests.Add("normal_vest");
+            p.player_inventory.gadgets.Add("dagger");
+            p.player_inventory.weapon_attachments_tracer_rounds["uzi"] = 1;
+            p.dates.register_date = "2026-12-01T10:00:00.000000+00:00";
+            p.dates.last_12_coin_reward_date = "2026-12-23T07:00:00.000000+00:00";
+            return p;
+        }, false);
+        stored = runtime.Settings.GetString(DATA_MANAGER.settings_key);
+        bytes = Convert.FromBase64String(stored);
+        profile = data_n_funcs.decode<DATA_MANAGER.USER_DATA>(stored);
+    }
+
+    /// <summary>Decode, add the stage's earnings, encode, store and send to the cloud; the budget is 200 µs.</summary>
+    [Benchmark]
+    public int PlayerDataWithChange()
+    {
+        runtime.MakeCurrent();
+        return DATA_MANAGER.PLAYER_DATA(static p => { p.coin += 1; p.stats.killed_peds += 3; return p; }, true).coin;
+    }
+
+    [Benchmark(Baseline = true)]
+    public int PlayerDataRead()
+    {
+        runtime.MakeCurrent();
+        return DATA_MANAGER.PLAYER_DATA(null, false).coin;
+    }
+
+    [Benchmark]
+    public int Decode() => data_n_funcs.decode<DATA_MANAGER.USER_DATA>(bytes).coin;
+
+    [Benchmark]
+    public int Encode() => data_n_funcs.encode(profile, null)!.Length;
+
+    [GlobalCleanup]
+    public void Cleanup() => runtime.Dispose();
+}
