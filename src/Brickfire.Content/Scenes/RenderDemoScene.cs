@@ -132,6 +132,7 @@ public static class RenderDemoScene
         caption.Text = "clicks: 0";
         var clicks = buttonObj.AddComponent<DemoClickCounter>();
         clicks.Caption = caption;
+        clicks.Background = image;
         button.OnClick = clicks.Count;
     }
 
