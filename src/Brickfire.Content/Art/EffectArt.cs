@@ -28,6 +28,7 @@ public static class EffectArt
         c.Add("dust_puff", "effect", -34, -26, 34, 30, 0, 0, k => Puff(k, H("#B9A68A"), 9));
         c.Add("explosion", "effect", -60, -56, 60, 64, 0, 0, Explosion);
         c.Add("kick_force", "effect", -20, -20, 20, 20, 0, 0, Impact);
+        c.Add("head_wound", "effect", -8, -14, 8, 8, 0, 0, HeadWound);
     }
 
     private static void MuzzleFlash(Canvas c)
@@ -159,5 +160,13 @@ public static class EffectArt
             c.Fill(Shapes.Line(MathF.Cos(a) * 8, MathF.Sin(a) * 8, MathF.Cos(a) * 17, MathF.Sin(a) * 17, 3), Palette.UiRim.WithAlpha(0.9f));
         }
         c.Fill(Shapes.Circle(0, 0, 5), Palette.UiRim.WithAlpha(0.7f));
+    }
+
+    /// <summary>A wound on the head: a dark hole with a run of blood below (child of the head).</summary>
+    private static void HeadWound(Canvas c)
+    {
+        c.Fill(Shapes.Taper(0, 0, 0.5f, -11, 3.2f, 1.6f), Palette.Blood);
+        c.Fill(Shapes.Circle(0, 0, 4.5f), Palette.BloodDark);
+        c.Fill(Shapes.Circle(0, 0, 2.2f), Color.FromHex("#220406"));
     }
 }

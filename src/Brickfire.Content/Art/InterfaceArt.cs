@@ -59,6 +59,12 @@ public static class InterfaceArt
         Sliced(c, "panel_header", 256, 160, 40, k => Panel(k, 256, 160, Palette.UiAccent));
         Sliced(c, "panel_error", 256, 160, 40, k => Panel(k, 256, 160, Palette.UiDanger));
         Sliced(c, "board", 256, 64, 20, Board);
+        c.AddTile("death_screen", "interface", 0, 0, 128, 72, 64, 36, k =>
+        {
+            k.Fill(Shapes.Rect(-2, -2, 130, 74), Color.FromHex("#12070A"));
+            k.Fill(Shapes.Ellipse(64, 36, 78, 50), new Color(0.45f, 0.05f, 0.08f, 0.55f));
+            k.Fill(Shapes.Ellipse(64, 36, 56, 34), new Color(0.55f, 0.08f, 0.1f, 0.5f));
+        });
         c.AddTile("screen_dim", "interface", 0, 0, 32, 32, 16, 16, k => k.Fill(Shapes.Rect(-4, -4, 40, 40), new Color(0.02f, 0.03f, 0.05f, 0.72f)));
         c.Add("ped_hp_icon", "interface", -34, -14, 34, 14, 0, 0, HpTag);
         for (var i = 0; i < 3; i++)

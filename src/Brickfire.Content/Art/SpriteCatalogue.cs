@@ -64,6 +64,7 @@ public sealed class SpriteCatalogue
         EnvironmentArt.Register(c);
         PropArt.Register(c);
         InterfaceArt.Register(c);
+        HackArt.Register(c);
         ShopArt.Register(c);
         return c;
     }
