@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brickfire.Engine.Rendering;
 
 namespace Brickfire.Desktop.Tests;
@@ -35,6 +36,7 @@ public class WindowTests
         var shot = await Screenshot("0", "plain", "0.3 down 1160 40\n0.4 up\n");
         var dark = await Screenshot("2", "black");
         var small = await Screenshot("3", "resized");
+        var graded = await Screenshot("4", "graded");
 
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         // The swatch is the world square (-5, 1)..(-3, 3): with the camera at the origin showing 5 units up,
@@ -65,5 +67,20 @@ public class WindowTests
         // Asking for 960x540 resizes the window; the camera keeps its view, so the swatch moves to 3/4 of its place.
         Assert.Equal((960, 540), (small.Width, small.Height));
         Assert.InRange(small.GetPixel(264, 162).B8, 227, 233);
+
+        // The shader runs the same formula as the engine: the swatch under a strong grading (the demo's
+        // mode 4 values, repeated here) comes out as the formula says.
+        var grading = new ColorGrading
+        {
+            NeutralWhiteIn = 14f, NeutralBlackIn = 0.06f, PostExposure = 0.3f, Temperature = -40f, Tint = 20f, HueShift = 25f,
+            Saturation = 1.3f, Contrast = 1.2f,
+            MixerRed = new Vector3(0.9f, 0.2f, 0f), MixerGreen = new Vector3(0f, 0.8f, 0.1f), MixerBlue = new Vector3(0.1f, 0f, 0.9f),
+            Lift = new Vector3(0.02f, 0f, 0.03f), Gamma = new Vector3(1.1f, 1f, 0.9f), Gain = new Vector3(1f, 0.95f, 1.05f),
+        };
+        var expected = ColorGradingMath.Apply(grading, new Color(0.2f, 0.6f, 0.9f));
+        var got = graded.GetPixel(352, 216);
+        Assert.True(Math.Abs(got.R8 - expected.R8) <= 3 && Math.Abs(got.G8 - expected.G8) <= 3 && Math.Abs(got.B8 - expected.B8) <= 3,
+            $"The graded swatch is {got}, the formula says {expected}.");
+        Assert.True(Math.Abs(got.B8 - 230) > 10 || Math.Abs(got.R8 - 51) > 10, "The grading should change the swatch.");
     }
 }
