@@ -55,4 +55,48 @@ public sealed class StageEndTests
         Assert.Equal("GameMap1_street(Clone)", registry.GetProperty("current_map").GetString());
         Assert.True(registry.TryGetProperty("player_bullet_count", out _));
     }
+
+    [Fact]
+    public void The_end_of_stage_darkens_clears_the_stage_and_shows_the_end_screen()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 1));
+        w.Host.RunFor(5.5);
+        var effects = w.Camera.GetComponent<Brickfire.Game.camera.Camera_Manager>()!;
+        var player = w.Ped(0)!;
+        var host = new Brickfire.Engine.Core.GameObject("end_host").AddComponent<Brickfire.Game.camera.self_destructor_with_delay>();
+        host.StartRoutine(effects.finish_the_game());
+        w.Host.RunFor(1.0);
+        Assert.False(player.IsDestroyed);
+        Assert.True(w.Camera.ColorGrading.NeutralBlackIn > 0.02f);
+        w.Host.RunFor(4.0);
+        Assert.True(player.IsDestroyed);
+        Assert.True(w.Camera.Transform.Find("death_screen")!.GameObject.ActiveSelf);
+        w.Host.RunFor(12.0);
+        Assert.True(w.Camera.ColorGrading.NeutralBlackIn <= 0.0005f);
+    }
+
+    [Fact]
+    public void The_assassin_takes_a_bot_number_but_no_slot()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 1));
+        var counter = w.Registry.bot_counter;
+        var killer = w.Stage.spawn_assasin(new System.Numerics.Vector3(20f, 1f, -12.69772f));
+        Assert.Equal("assasin", killer.Name);
+        Assert.Equal(-1f, killer.Transform.LocalScale.X);
+        Assert.True(w.Registry.enemy_info.ContainsKey("bot" + counter));
+        Assert.Equal(counter + 1, w.Registry.bot_counter);
+        Assert.DoesNotContain(killer, w.Registry.peds);
+        Assert.NotNull(killer.GetComponent<Brickfire.Game.opponents.assasin>());
+        Assert.All(killer.Transform.Children, p => Assert.Equal("assasin", p.GameObject.Tag));
+    }
+
+    [Fact]
+    public void Training_target_boards_stand_at_the_origin()
+    {
+        using var w = new GameWorld(configure: s => { s.game_mode = 2; });
+        var board = w.Stage.cloned_steel_round_target!;
+        Assert.True(board.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.Zero, board.Transform.Position);
+        Assert.Null(w.Ped(0));
+    }
 }
