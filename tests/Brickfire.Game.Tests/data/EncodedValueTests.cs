@@ -20,7 +20,7 @@ public sealed class EncodedValueTests
         var p = new DATA_MANAGER.USER_DATA
         {
             name = "Ünïcode 名前",
-            password = null,
+            password = "pass|word",
             experience = 1000,
             dirty_money = -5,
             coin = int.MaxValue,
