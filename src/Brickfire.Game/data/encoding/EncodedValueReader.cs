@@ -214,8 +214,8 @@ internal static class EncodedValueReader
 
     private static string Describe(SerializationRecord record) => record switch
     {
-        ClassRecord c => "a " + c.TypeName.FullName,
-        PrimitiveTypeRecord p => "a " + p.Value.GetType().Name,
-        _ => "a " + record.RecordType + " record",
+        ClassRecord c => c.TypeName.FullName,
+        PrimitiveTypeRecord p => p.Value.GetType().Name,
+        _ => record.RecordType + " record",
     };
 }
