@@ -21,11 +21,17 @@ public sealed class RaylibInputSource : IInputSource
         return keys.ToArray();
     }
 
+    private System.Numerics.Vector2 lastMouse = new(float.NaN, float.NaN);
+
     public void Feed(InputState state, double realTime)
     {
+        // The pointer follows the mouse only when the mouse does something, so a scripted pointer fed after
+        // this source keeps its place while the mouse rests.
         var pos = Raylib.GetMousePosition();
+        var moved = pos != lastMouse;
+        lastMouse = pos;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) state.PressPointer(pos);
-        else state.MovePointer(pos);
+        else if (moved) state.MovePointer(pos);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) state.ReleasePointer();
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) state.AddScroll(wheel);

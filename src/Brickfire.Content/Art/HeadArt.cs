@@ -86,10 +86,11 @@ public static class HeadArt
 
     private static void HighCutHelmet(Canvas c)
     {
-        var dome = Dome(31, 22, 0.5f).Minus(Shapes.Circle(-1, 21, 8));
+        var dome = Dome(31, 22, 0.5f).Minus(Shapes.Circle(-3, 21, 7));
         Ink.Part(c, dome, H("#B59B6C"));
-        Ink.Part(c, Shapes.Circle(-1, 22, 6.5f), H("#2E3238"), ArtStyle.Outline, 1.5f);
-        Ink.Part(c, Shapes.Rect(-6, 27, 9, 30, 1), H("#2E3238"), 1.5f, 0);
+        // headset cup over the ear, behind the eye so the face stays readable
+        Ink.Part(c, Shapes.Ellipse(-3, 21, 4.5f, 5.5f), H("#2E3238"), 2.5f, 1.5f);
+        Ink.Part(c, Shapes.Rect(-6, 29, 5, 31.5f, 1), H("#2E3238"), 1.5f, 0);
         Ink.Part(c, Shapes.Rect(14, 34, 22, 41, 2), H("#2E3238"), 2f, 0);
         Ink.Line(c, Shapes.Line(-14, 40, 10, 46, 1.2f), dome, 0.5f);
     }

@@ -59,6 +59,12 @@ public static class InterfaceArt
         Sliced(c, "panel_header", 256, 160, 40, k => Panel(k, 256, 160, Palette.UiAccent));
         Sliced(c, "panel_error", 256, 160, 40, k => Panel(k, 256, 160, Palette.UiDanger));
         Sliced(c, "board", 256, 64, 20, Board);
+        c.AddTile("death_screen", "interface", 0, 0, 128, 72, 64, 36, k =>
+        {
+            k.Fill(Shapes.Rect(-2, -2, 130, 74), Color.FromHex("#12070A"));
+            k.Fill(Shapes.Ellipse(64, 36, 78, 50), new Color(0.45f, 0.05f, 0.08f, 0.55f));
+            k.Fill(Shapes.Ellipse(64, 36, 56, 34), new Color(0.55f, 0.08f, 0.1f, 0.5f));
+        });
         c.AddTile("screen_dim", "interface", 0, 0, 32, 32, 16, 16, k => k.Fill(Shapes.Rect(-4, -4, 40, 40), new Color(0.02f, 0.03f, 0.05f, 0.72f)));
         c.Add("ped_hp_icon", "interface", -34, -14, 34, 14, 0, 0, HpTag);
         for (var i = 0; i < 3; i++)
@@ -135,7 +141,7 @@ public static class InterfaceArt
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.Tau / 8;
-            var dot = Shapes.Circle(MathF.Cos(a) * 20, MathF.Sin(a) * 20, 3 + i * 0.55f);
+            var dot = Shapes.Circle(Trig.Cos(a) * 20, Trig.Sin(a) * 20, 3 + i * 0.55f);
             c.Fill(dot.Offset(2), ArtStyle.Ink, 0.9f);
             c.Fill(dot, Palette.UiRim.WithAlpha(0.3f + i * 0.1f));
         }

@@ -18,7 +18,7 @@ public static class PropArt
         c.Add("brick", "prop", -17, -9, 17, 9, 0, 0, k => Brick(k, 0, 0, 28, 12, 0));
         c.Add("brick_half", "prop", -10, -9, 10, 9, 0, 0, k => Brick(k, 0, 0, 14, 12, 1));
         c.Add("sandbag", "prop", -30, -14, 30, 14, 0, 0, k => Sandbag(k, 0, 0));
-        c.Add("sandbag_wall", "prop", -68, -2, 88, 82, 0, 0, SandbagWall);
+        c.Add("sandbag_wall", "prop", -68, -2, 68, 82, 0, 0, SandbagWall);
         c.Add("barrel", "prop", -32, -2, 32, 92, 0, 0, k => Barrel(k, Palette.BarrelRed));
         c.Add("barrel_blue", "prop", -32, -2, 32, 92, 0, 0, k => Barrel(k, Palette.BarrelBlue));
         c.Add("table", "prop", -78, -2, 78, 100, 0, 0, Table);
@@ -88,7 +88,7 @@ public static class PropArt
     private static void SandbagWall(Canvas c)
     {
         // staggered rows, bottom row first so upper bags overlap lower ones
-        float[][] rows = [[-38, 0, 38], [-19, 19, 57], [-38, 0, 38], [-19, 19]];
+        float[][] rows = [[-38, 0, 38], [-19, 19], [-38, 0, 38], [-19, 19]];
         for (var row = 0; row < rows.Length; row++)
             foreach (var x in rows[row]) Sandbag(c, x, 11 + row * 17f);
     }

@@ -47,7 +47,7 @@ public static class ScenePreview
         c.Draw(lib.Get("bullet"), muzzle + new Vector2(150, -10), 94, u * 1.4f);
         c.Draw(lib.Get("bullet_case"), muzzle + new Vector2(-48, -30), 30, u * 1.3f);
         c.Draw(lib.Get("smoke_puff"), muzzle + new Vector2(20, -12), 0, u * 0.8f);
-        c.Draw(lib.Get("blood_splat"), new Vector2(1012, GroundY - 128), 0, u * 0.8f);
+        c.Draw(lib.Get("blood_splat"), new Vector2(1016, GroundY - 96), 0, u * 0.7f);
         c.Draw(lib.Get("spark"), new Vector2(1168, GroundY - 70), 0, u * 1.3f);
         c.Draw(lib.Get("bullet_hole"), new Vector2(900, GroundY - 40), 0, u);
         c.Draw(lib.Get("ped_hp_icon"), new Vector2(1010, GroundY - 222), 0, u * 1.4f);

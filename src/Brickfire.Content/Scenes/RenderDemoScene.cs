@@ -10,7 +10,8 @@ namespace Brickfire.Content.Scenes;
 /// A showcase of the renderer (build index 90): sprites on every sorting layer, a mirrored and a sliced sprite,
 /// world and interface texts, a line, particles, a button and a colour-grading sweep. The settings value
 /// "render_demo_mode" picks the look: 1 (default) sweeps the grading, 0 keeps an ungraded picture (every colour
-/// exact), 2 zeroes the channel mixer (a black picture), 3 is the ungraded picture after asking for a 960x540 window.
+/// exact), 2 zeroes the channel mixer (a black picture), 3 is the ungraded picture after asking for a 960x540 window,
+/// 4 holds one strong grading (<see cref="StrongGrading"/>) so the shader can be checked against the formula.
 /// </summary>
 public static class RenderDemoScene
 {
@@ -32,6 +33,7 @@ public static class RenderDemoScene
         cam.BackgroundColor = new Color(0.08f, 0.09f, 0.12f);
         if (mode is 0 or 3) cam.ColorGrading.Tonemapper = Tonemapper.None;
         if (mode == 3) camObj.AddComponent<DemoResolutionChange>();
+        if (mode == 4) cam.ColorGrading = StrongGrading();
         if (mode == 2)
         {
             cam.ColorGrading.MixerRed = Vector3.Zero;
@@ -109,6 +111,25 @@ public static class RenderDemoScene
         if (mode == 1) camObj.AddComponent<DemoGradingSweep>();
     }
 
+    /// <summary>A grading that moves every step of the formula away from neutral.</summary>
+    public static ColorGrading StrongGrading() => new()
+    {
+        NeutralWhiteIn = 14f,
+        NeutralBlackIn = 0.06f,
+        PostExposure = 0.3f,
+        Temperature = -40f,
+        Tint = 20f,
+        HueShift = 25f,
+        Saturation = 1.3f,
+        Contrast = 1.2f,
+        MixerRed = new Vector3(0.9f, 0.2f, 0f),
+        MixerGreen = new Vector3(0f, 0.8f, 0.1f),
+        MixerBlue = new Vector3(0.1f, 0f, 0.9f),
+        Lift = new Vector3(0.02f, 0f, 0.03f),
+        Gamma = new Vector3(1.1f, 1f, 0.9f),
+        Gain = new Vector3(1f, 0.95f, 1.05f),
+    };
+
     private static void BuildInterface(int mode)
     {
         var canvasObj = new GameObject("canvas");
@@ -132,6 +153,7 @@ public static class RenderDemoScene
         caption.Text = "clicks: 0";
         var clicks = buttonObj.AddComponent<DemoClickCounter>();
         clicks.Caption = caption;
+        clicks.Background = image;
         button.OnClick = clicks.Count;
     }
 
