@@ -33,6 +33,11 @@ public partial class data_n_funcs
         return 0;
     }
 
+    /// <summary>The ped holds a weapon record, or its body has prepared an arm rig.</summary>
+    public static bool is_ped_ready(GameObject ped) =>
+        !string.IsNullOrEmpty(ped.GetComponent<weapons.firearm_manager>()?.weapon_info_.name)
+        || ped.GetComponent<damage.death_ragdoll>()?.aim_already_set == true;
+
     // ---- Numbers ----
 
     /// <summary>Hit points shown for a damage counter: (1 - counter) × 100, truncated toward zero.</summary>
