@@ -120,10 +120,13 @@ public sealed class EncodedValueTests
     }
 
     [Fact]
-    public void None_encodes_to_none()
+    public void None_encodes_to_none_and_values_the_game_never_encodes_are_refused()
     {
         Assert.Null(data_n_funcs.encode(null));
         Assert.Null(data_n_funcs.encode(null, "x"));
+        Assert.Throws<EncodedValueException>(() => data_n_funcs.encode("text"));
+        Assert.Throws<EncodedValueException>(() => data_n_funcs.encode(new data_n_funcs.player_stats()));
+        Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<string>(data_n_funcs.encode(1)!));
     }
 
     [Fact]
