@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Content.Maps;
 using Brickfire.Content.Tables;
+using Brickfire.Content.Templates;
 using Brickfire.Engine;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Rendering;
@@ -46,7 +47,8 @@ public static class GameScene
         stage.buttons = rig.Buttons;
         stage.FATAL_ERROR_POP_UP = rig.FatalPopUp;
         stage.Game_Maps = maps;
-        stage.Main_Ped = StandInPed.Create(runtime);
+        stage.Main_Ped = PedTemplate.Create(runtime);
+        stage.Animator_Dummy = AnimatorDummyTemplate.Create(runtime);
         stage.exp_scoreboard = GameSceneBoards.Experience(runtime);
         stage.dirty_money_scoreboard = GameSceneBoards.Money(runtime);
         stage.HP_board = GameSceneBoards.Health_board(runtime);

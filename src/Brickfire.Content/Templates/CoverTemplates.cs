@@ -10,9 +10,9 @@ namespace Brickfire.Content.Templates;
 /// <summary>
 /// The cover templates: "brick_cover", "barrel_cover" and "table", each as it stands (x scale 1) and mirrored
 /// (x scale -1). A cover's origin is at the height of a standing ped's root (place it at y = 1 on ground whose
-/// top is at y = 0) and its solid pieces lie where a vault from its vault space finds and clears them: from 2.3 to
-/// about 1.1 units left of the origin for every cover but the mirrored brick cover, whose wall stands 3.9 to 2.9
-/// units left (it vaults from 5.2 left). A dash stops 1.4 units short of the solid piece, about where the vault
+/// top is at y = 0) and its solid pieces lie where a vault from its vault space finds and clears them: from 1.75 to
+/// about 0.6 units left of the origin for every cover but the mirrored brick cover, whose wall stands 3.35 to 2.35
+/// units left (it vaults from 5.2 left). A dash stops 2 units short of the solid piece, about where the vault
 /// starts. Solid pieces are named with "brick" (the probes' cover name) and tagged "cover_object"; loose pieces on
 /// top are "accessory" pieces. A vault climbs about 0.8 units and sinks 0.007 per step while over the cover, which
 /// bounds how wide the solid part may be (about 1.2 units).
@@ -54,21 +54,21 @@ public static class CoverTemplates
         switch (kind)
         {
             case Brick:
-                var c = scaleX > 0f ? -1.805f : -3.405f;
+                var c = scaleX > 0f ? -1.25f : -2.855f;
                 Piece(root, "brick_wall", "brick_wall", X(c), 0.66f, 1.18f, 0.75f);
                 Accessory(root, "accessory brick", "brick", X(c - 0.25f), 1.18f + 0.09f, 0.34f, 0.18f);
                 Accessory(root, "accessory brick (2)", "brick_half", X(c + 0.08f), 1.18f + 0.09f, 0.2f, 0.18f);
                 Accessory(root, "accessory bottle", "bottle", X(c + 0.3f), 1.18f + 0.16f, 0.14f, 0.32f);
                 break;
             case Barrel:
-                Piece(root, "brick barrel", "barrel", X(-1.98f), 0.32f, 0.92f, 1f);
-                Piece(root, "brick barrel (2)", "barrel_blue", X(-1.4f), 0.32f, 0.92f, 1f);
-                Accessory(root, "accessory paint_can", "paint_can", X(-1.98f), 0.92f + 0.17f, 0.24f, 0.34f);
+                Piece(root, "brick barrel", "barrel", X(-1.43f), 0.32f, 0.92f, 1f);
+                Piece(root, "brick barrel (2)", "barrel_blue", X(-0.85f), 0.32f, 0.92f, 1f);
+                Accessory(root, "accessory paint_can", "paint_can", X(-1.43f), 0.92f + 0.17f, 0.24f, 0.34f);
                 break;
             case Table:
-                Piece(root, "brick table", "table", X(-1.754f), 0.78f, 1.0f, 0.7f);
-                Accessory(root, "accessory mug", "mug", X(-2.0f), 1.0f + 0.12f, 0.28f, 0.24f);
-                Accessory(root, "accessory books", "book_stack", X(-1.55f), 1.0f + 0.11f, 0.36f, 0.22f);
+                Piece(root, "brick table", "table", X(-1.2f), 0.78f, 1.0f, 0.7f);
+                Accessory(root, "accessory mug", "mug", X(-1.45f), 1.0f + 0.12f, 0.28f, 0.24f);
+                Accessory(root, "accessory books", "book_stack", X(-1.0f), 1.0f + 0.11f, 0.36f, 0.22f);
                 break;
             default:
                 throw new ArgumentException($"There is no cover kind \"{kind}\".", nameof(kind));

@@ -20,13 +20,15 @@ public static class PedParts
     public static readonly Vector2 LeftHip = new(-0.06f, 0f), RightHip = new(0.06f, 0f);
 
     /// <summary>
-    /// First probe anchor, behind the ped just above its soles: the near probe reaches 2 units on from here. It sits
-    /// this low so that a vaulting ped, risen by its climb, still finds the cover under it while it crosses.
+    /// First probe anchor, under the ped just above its soles: the near probe reaches 2 units on from here, so a dash
+    /// stops with the cover 2 units ahead and a vault from a cover's vault space (3.6 behind its origin) finds a
+    /// solid piece that begins within 1.6 of the origin. It sits this low so that a vaulting ped, risen by its
+    /// climb, still finds the cover under it while it crosses.
     /// </summary>
-    public static readonly Vector2 Probe1 = new(-0.6f, -0.95f);
+    public static readonly Vector2 Probe1 = new(0f, -0.95f);
 
     /// <summary>Second probe anchor, far ahead: the dash starts its slide once cover comes between the anchors.</summary>
-    public static readonly Vector2 Probe2 = new(4.4f, -0.95f);
+    public static readonly Vector2 Probe2 = new(5f, -0.95f);
 
     public static Vector2 Neck => PedRig.Neck;
     public static Vector2 Shoulder => PedRig.Shoulder;

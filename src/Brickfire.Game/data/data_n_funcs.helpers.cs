@@ -99,8 +99,11 @@ public partial class data_n_funcs
 
     // ---- Leaderboards ----
 
-    /// <summary>The game-services leaderboard identifiers of organisations 1 to 3; set with the services configuration.</summary>
-    public static readonly string[] leaderboard_ids = ["leaderboard_america", "leaderboard_europe", "leaderboard_independent"];
+    /// <summary>
+    /// The game-services leaderboard identifiers of organisations 1 to 3. They belong to the services account: the
+    /// services configuration replaces these stand-ins.
+    /// </summary>
+    public static string[] leaderboard_ids = ["leaderboard_america", "leaderboard_europe", "leaderboard_independent"];
 
     public static string get_leaderboard_id(int rebel_index) =>
         rebel_index is >= 1 and <= 3 ? leaderboard_ids[rebel_index - 1] : throw new ArgumentOutOfRangeException(nameof(rebel_index), rebel_index, "rebel index out of bound");

@@ -20,7 +20,7 @@ public sealed class EncodedValueTests
         var p = new DATA_MANAGER.USER_DATA
         {
             name = "Ünïcode 名前",
-            password = null,
+            password = "pass|word",
             experience = 1000,
             dirty_money = -5,
             coin = int.MaxValue,
@@ -141,7 +141,7 @@ public sealed class EncodedValueTests
     public void Another_type_than_asked_for_is_refused()
     {
         var e = Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<int>(data_n_funcs.encode(true)!));
-        Assert.Contains("Boolean", e.Message);
+        Assert.Equal("The encoded value holds Boolean, not System.Int32.", e.Message);
         Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<DATA_MANAGER.USER_DATA>(data_n_funcs.encode(Filled().current_gears)!));
         Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<data_n_funcs.gear_setup>(data_n_funcs.encode(7)!));
         Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<ped_data_n_main_objects.ped_data_type>(data_n_funcs.encode(1)!));
