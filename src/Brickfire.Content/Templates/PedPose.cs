@@ -3,7 +3,8 @@ namespace Brickfire.Content.Templates;
 /// <summary>
 /// One whole-body key of the ped's stance clips, in degrees and world units: the hips' height (body and both
 /// thighs move together), the torso's lean (negative leans forward), each thigh and shin (positive swings the
-/// limb forward, the shin's relative to its thigh), the head, and the spare arm rig shown while the weapon is away.
+/// limb forward, the shin's relative to its thigh), the head (the dummy's; the ped's own head follows the aim),
+/// and the spare arm rig shown while the weapon is away.
 /// </summary>
 public readonly record struct PedPose(
     float Hips, float Lean,
