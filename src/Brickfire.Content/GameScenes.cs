@@ -17,7 +17,11 @@ public static class GameScenes
     public const int Start = Game;
 
     /// <summary>Adds the game's sections to the runtime's state dumps.</summary>
-    public static void AddStateSections(Runtime runtime) => runtime.AddStateContributor(new RegistryStateSection());
+    public static void AddStateSections(Runtime runtime)
+    {
+        runtime.AddStateContributor(new RegistryStateSection());
+        runtime.AddStateContributor(new Brickfire.Game.data.ProfileStateContributor());
+    }
 
     public static void Register(SceneManager scenes)
     {

@@ -24,6 +24,29 @@ public sealed partial class gamemode_manager
         }
     }
 
+    /// <summary>Counts the experience board up by <paramref name="exp"/>, one point every ten calls of its body.</summary>
+    public void add_exp(int exp) => StartRoutine(_add_exp(exp));
+
+    private System.Collections.IEnumerator _add_exp(int exp)
+    {
+        var goal = get_exp_scoreboard + exp;
+        float counter = get_exp_scoreboard;
+        Func<data_n_funcs.dynamic_loop_status, bool>? body = null;
+        body = _ =>
+        {
+            if (get_exp_scoreboard < goal)
+            {
+                counter += 0.1f;
+                set_exp_scoreboard((int)counter);
+                return true;
+            }
+            dynamic_acc = data_n_funcs.idle_dynamic_loop;
+            return false;
+        };
+        dynamic_acc = body;
+        yield return data_n_funcs.dynamic_loop(body);
+    }
+
     /// <summary>Shows a score of up to seven digits on the experience board and stores it; a longer one is ignored.</summary>
     public void set_exp_scoreboard(int score)
     {

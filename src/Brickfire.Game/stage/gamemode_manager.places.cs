@@ -164,8 +164,10 @@ public sealed partial class gamemode_manager
         var obj = other.GameObject;
         if (exists(previous_map) && obj.Tag == "Finish")
         {
+            // The map left behind goes with the bodies of its bots. The slots already hold the bots of the place
+            // ahead, which must not be cleared here.
             Destroy(previous_map!);
-            registry.clear_bots();
+            registry.clear_disabled_bots();
         }
         if (obj.Name.Contains("Clone", StringComparison.Ordinal) || obj.Tag.Contains("cover_object", StringComparison.Ordinal) || obj.Name == "-")
             Destroy(obj);

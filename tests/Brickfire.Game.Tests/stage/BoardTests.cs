@@ -50,4 +50,21 @@ public sealed class BoardTests
     [InlineData("player_null", "player.")]
     public void The_board_name_drops_brackets_and_shortens_long_names(string profile, string shown) =>
         Assert.Equal(shown, gamemode_manager.board_name(profile));
+
+    [Fact]
+    public void Added_experience_counts_up_one_point_every_ten_body_calls_and_stops_at_the_goal()
+    {
+        using var f = new StageFixture();
+        var label = Board(f, "(sam)0000000EXP", b => f.Stage.cloned_exp_scoreboard = b);
+        f.Stage.set_exp_scoreboard(10);
+        f.Stage.add_exp(5);
+        var body = f.Stage.dynamic_acc;
+        var shown = new List<int>();
+        for (var i = 0; i < 60 && body(Brickfire.Game.data.data_n_funcs.dynamic_loop_status.run); i++) shown.Add(f.Stage.get_exp_scoreboard);
+        Assert.Equal(10, shown[8]);
+        Assert.Equal(11, shown[10]);
+        Assert.Equal(15, f.Stage.get_exp_scoreboard);
+        Assert.Equal("(sam)0000015EXP", label.Text);
+        Assert.Same(Brickfire.Game.data.data_n_funcs.idle_dynamic_loop, f.Stage.dynamic_acc);
+    }
 }
