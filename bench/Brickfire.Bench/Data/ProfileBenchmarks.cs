@@ -43,6 +43,7 @@ public class ProfileBenchmarks
         stored = runtime.Settings.GetString(DATA_MANAGER.settings_key);
         bytes = Convert.FromBase64String(stored);
         profile = data_n_funcs.decode<DATA_MANAGER.USER_DATA>(stored);
+        hostile = HostilePayload();
     }
 
     /// <summary>Decode, add the stage's earnings, encode, store and send to the cloud; the budget is 200 µs.</summary>
@@ -65,6 +66,31 @@ public class ProfileBenchmarks
 
     [Benchmark]
     public int Encode() => data_n_funcs.encode(profile, null)!.Length;
+
+    /// <summary>
+    /// The largest input a decode accepts, made of the smallest records (a string array of empty strings): what a
+    /// hostile profile, cloud blob or partner message can make the decoder allocate before it is refused.
+    /// </summary>
+    [Benchmark]
+    public int DecodeLargestHostileInput()
+    {
+        try { return data_n_funcs.decode<DATA_MANAGER.USER_DATA>(hostile).coin; }
+        catch (EncodedValueException) { return -1; }
+    }
+
+    private byte[] hostile = [];
+
+    private static byte[] HostilePayload()
+    {
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
+        var count = (256 * 1024 - 40) / 6;
+        w.Write((byte)17); w.Write(1); w.Write(count);
+        for (var id = 2; id < count + 2; id++) { w.Write((byte)6); w.Write(id); w.Write((byte)0); }
+        w.Write((byte)11);
+        return stream.ToArray();
+    }
 
     [GlobalCleanup]
     public void Cleanup() => runtime.Dispose();

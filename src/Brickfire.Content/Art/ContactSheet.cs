@@ -4,7 +4,8 @@ namespace Brickfire.Content.Art;
 
 /// <summary>
 /// Lays every sprite of a library onto one sheet (in catalogue order, a new row for each group) with its name under
-/// it and its pivot marked by a small cross, and a row of assembled peds, one per suit, to check the joints.
+/// it and its pivot marked by a small cross; then a row of standing peds, one per suit, and every weapon
+/// assembled from its frame, magazine and bolt at their anchors, to check joints and anchors by eye.
 /// </summary>
 public static class ContactSheet
 {
@@ -17,9 +18,8 @@ public static class ContactSheet
     public sealed record Layout(Texture Sheet, IReadOnlyDictionary<string, RectInt> Cells);
 
     /// <summary>The sheet of every sprite (or of those <paramref name="include"/> accepts), plus the ped row when asked.</summary>
-    public static Layout Render(SpriteLibrary library, Func<SpriteRecipe, bool>? include = null, bool withPeds = true, int sheetWidth = 2048)
+    public static Layout Render(SpriteLibrary library, Func<SpriteRecipe, bool>? include = null, bool withPeds = true, int width = 2048)
     {
-        var width = sheetWidth;
         var placements = new List<(string Name, Sprite Sprite, int X, int Y)>();
         int x = Gap, y = Gap, rowHeight = 0;
         string? group = null;

@@ -43,7 +43,7 @@ public static class EffectArt
             {
                 var a = angles[i] * MathF.PI / 180f;
                 var l = lengths[i] * scale;
-                spikes[i] = Shapes.Taper(3, 0, 3 + MathF.Cos(a) * l, MathF.Sin(a) * l * 0.6f, width, 1f);
+                spikes[i] = Shapes.Taper(3, 0, 3 + Trig.Cos(a) * l, Trig.Sin(a) * l * 0.6f, width, 1f);
             }
             return Shapes.Union(spikes);
         }
@@ -81,8 +81,8 @@ public static class EffectArt
         {
             var a = r.Range(0, MathF.Tau);
             var d = r.Range(8, 19);
-            blobs.Add(Shapes.Circle(MathF.Cos(a) * d, MathF.Sin(a) * d * 0.8f, r.Range(2, 5.5f)));
-            blobs.Add(Shapes.Capsule(0, 0, MathF.Cos(a) * d * 0.8f, MathF.Sin(a) * d * 0.65f, r.Range(1.5f, 3)));
+            blobs.Add(Shapes.Circle(Trig.Cos(a) * d, Trig.Sin(a) * d * 0.8f, r.Range(2, 5.5f)));
+            blobs.Add(Shapes.Capsule(0, 0, Trig.Cos(a) * d * 0.8f, Trig.Sin(a) * d * 0.65f, r.Range(1.5f, 3)));
         }
         c.Outlined(Shapes.Union([.. blobs]), Palette.Blood, 1.5f, Palette.BloodDark);
     }
@@ -94,8 +94,8 @@ public static class EffectArt
         {
             var a = i * MathF.Tau / 8 + 0.3f * (i % 3);
             var d = 14 + (i % 3) * 3;
-            parts.Add(Shapes.Taper(0, 0, MathF.Cos(a) * d, MathF.Sin(a) * d, 4, 1.5f));
-            parts.Add(Shapes.Circle(MathF.Cos(a) * (d + 4), MathF.Sin(a) * (d + 4), 2.2f));
+            parts.Add(Shapes.Taper(0, 0, Trig.Cos(a) * d, Trig.Sin(a) * d, 4, 1.5f));
+            parts.Add(Shapes.Circle(Trig.Cos(a) * (d + 4), Trig.Sin(a) * (d + 4), 2.2f));
         }
         c.Outlined(Shapes.Union([.. parts]), Palette.Blood, 1.5f, Palette.BloodDark);
     }
@@ -122,7 +122,7 @@ public static class EffectArt
         {
             var a = i * MathF.Tau / 7 + 0.4f * (i % 2);
             var l = 12 + (i * 5 % 7);
-            cracks.Add(Shapes.Path(1.1f, 0, 0, MathF.Cos(a) * l * 0.5f, MathF.Sin(a) * l * 0.5f + 1, MathF.Cos(a) * l, MathF.Sin(a) * l));
+            cracks.Add(Shapes.Path(1.1f, 0, 0, Trig.Cos(a) * l * 0.5f, Trig.Sin(a) * l * 0.5f + 1, Trig.Cos(a) * l, Trig.Sin(a) * l));
         }
         cracks.Add(Shapes.Circle(0, 0, 7).Ring(1));
         c.Fill(Shapes.Union([.. cracks]), new Color(1, 1, 1, 0.85f));
@@ -136,7 +136,7 @@ public static class EffectArt
         for (var i = 0; i < 7; i++)
         {
             var a = i * MathF.Tau / 7 + r.Range(-0.3f, 0.3f);
-            parts.Add(Shapes.Circle(MathF.Cos(a) * 15 * size, (MathF.Sin(a) * 10 + 2) * size, r.Range(10, 14) * size));
+            parts.Add(Shapes.Circle(Trig.Cos(a) * 15 * size, (Trig.Sin(a) * 10 + 2) * size, r.Range(10, 14) * size));
         }
         parts.Add(Shapes.Circle(0, 4 * size, 16 * size));
         var cloud = Shapes.Union([.. parts]);
@@ -157,7 +157,7 @@ public static class EffectArt
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.Tau / 8;
-            c.Fill(Shapes.Line(MathF.Cos(a) * 8, MathF.Sin(a) * 8, MathF.Cos(a) * 17, MathF.Sin(a) * 17, 3), Palette.UiRim.WithAlpha(0.9f));
+            c.Fill(Shapes.Line(Trig.Cos(a) * 8, Trig.Sin(a) * 8, Trig.Cos(a) * 17, Trig.Sin(a) * 17, 3), Palette.UiRim.WithAlpha(0.9f));
         }
         c.Fill(Shapes.Circle(0, 0, 5), Palette.UiRim.WithAlpha(0.7f));
     }

@@ -27,6 +27,11 @@ public static class EnvironmentArt
         c.Add("house_front", "environment", -206, -4, 206, 444, 0, 0, HouseFront);
         c.Add("window", "environment", -36, -3, 36, 88, 0, 0, k => Window(k, 0, 0, true));
         c.Add("door", "environment", -37, -4, 37, 122, 0, 0, Door);
+        c.Add("cloud", "environment", -90, -26, 90, 44, 0, 0, k => Cloud(k, 1f, 3));
+        c.Add("cloud_small", "environment", -56, -18, 56, 28, 0, 0, k => Cloud(k, 0.6f, 8));
+        c.Add("street_lamp", "environment", -30, -3, 34, 252, 0, 0, StreetLamp);
+        c.AddTile("fence", "environment", 0, 0, 128, 90, 64, 0, Fence);
+        c.Add("trash_bin", "environment", -31, -4, 31, 73, 0, 0, TrashBin);
         c.Add("tower_floor", "environment", -302, -42, 302, 3, 0, 0, TowerFloor);
         c.Add("steel_beam", "environment", -20, -5, 20, 445, 0, 0, SteelBeam);
     }
@@ -217,5 +222,50 @@ public static class EnvironmentArt
             c.Fill(Shapes.Circle(-11, y, 2), H("#6E2718"));
             c.Fill(Shapes.Circle(11, y, 2), H("#6E2718"));
         }
+    }
+
+    /// <summary>A flat cloud: overlapping puffs, white on top, a cool shade along its flat bottom.</summary>
+    private static void Cloud(Canvas c, float size, int seed)
+    {
+        var r = new Noise.Stream(seed);
+        var parts = new List<Shape> { Shapes.Rect(-80 * size, -20 * size, 80 * size, 0, 20 * size) };
+        for (var i = 0; i < 5; i++)
+        {
+            var x = (-56 + i * 28) * size;
+            parts.Add(Shapes.Circle(x, 4 * size, r.Range(18, 30) * size));
+        }
+        var cloud = Shapes.Union([.. parts]).Intersect(Shapes.HalfPlane(0, -20 * size, 0, -1));
+        c.Fill(cloud, Color.White.WithAlpha(0.92f));
+        c.Fill(cloud.Intersect(Shapes.HalfPlane(0, -8 * size, 0, 1)), Color.Lerp(Palette.SkyMid, Color.White, 0.55f).WithAlpha(0.9f));
+    }
+
+    private static void StreetLamp(Canvas c)
+    {
+        Ink.Part(c, Shapes.Rect(-12, 0, 12, 10, 2), Palette.Gunmetal);
+        Ink.Part(c, Shapes.Taper(0, 8, 0, 236, 5, 3), Palette.Gunmetal, ArtStyle.Outline, 2);
+        Ink.Part(c, Shapes.Path(5, 0, 236, 6, 244, 20, 244), Palette.Gunmetal, ArtStyle.Outline, 0);
+        Ink.Part(c, Shapes.Poly(10, 246, 32, 246, 28, 236, 14, 236), Palette.GunmetalLight, ArtStyle.Outline, 0);
+        c.Fill(Shapes.Rect(15, 232, 27, 237, 2), Palette.WindowLit);
+    }
+
+    private static void Fence(Canvas c)
+    {
+        // chain-link panel between posts; the posts sit on the tile edges so tiles join on a post
+        using (c.Clip(Shapes.Rect(0, 6, 128, 84)))
+        {
+            c.Fill(Shapes.Rect(0, 6, 128, 84), new StripePaint(new Color(0, 0, 0, 0), Palette.Steel.WithAlpha(0.8f), 8, 45, 0.8f));
+            c.Fill(Shapes.Rect(0, 6, 128, 84), new StripePaint(new Color(0, 0, 0, 0), Palette.Steel.WithAlpha(0.8f), 8, 135, 0.8f));
+        }
+        c.Fill(Shapes.Rect(-2, 82, 130, 86), Palette.GunmetalLight);
+        foreach (var x in new[] { 0f, 128 }) c.Fill(Shapes.Rect(x - 4, 0, x + 4, 90), Palette.Gunmetal);
+    }
+
+    private static void TrashBin(Canvas c)
+    {
+        var bin = Shapes.Poly(-22, 60, 22, 60, 18, 0, -18, 0).Offset(2);
+        Ink.Part(c, bin, Color.FromHex("#3F6E4E"));
+        using (c.Clip(bin))
+            foreach (var x in new[] { -10f, 0, 10 }) c.Fill(Shapes.Line(x, 6, x * 1.15f, 56, 2.5f), Color.FromHex("#335A40"));
+        Ink.Part(c, Shapes.Rect(-26, 60, 26, 68, 3), Color.FromHex("#2F5A3D"));
     }
 }

@@ -141,7 +141,7 @@ public static class InterfaceArt
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.Tau / 8;
-            var dot = Shapes.Circle(MathF.Cos(a) * 20, MathF.Sin(a) * 20, 3 + i * 0.55f);
+            var dot = Shapes.Circle(Trig.Cos(a) * 20, Trig.Sin(a) * 20, 3 + i * 0.55f);
             c.Fill(dot.Offset(2), ArtStyle.Ink, 0.9f);
             c.Fill(dot, Palette.UiRim.WithAlpha(0.3f + i * 0.1f));
         }

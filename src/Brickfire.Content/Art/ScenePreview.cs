@@ -23,6 +23,8 @@ public static class ScenePreview
         var t = new Texture(Width, Height, "scene_preview");
         var c = new Composer(t);
         c.Draw(lib.Get("sky"), new Vector2(Width / 2f, Height), 0, Width / 128f, false, Height / 512f);
+        c.Draw(lib.Get("cloud"), new Vector2(420, 130), 0, 0.9f);
+        c.Draw(lib.Get("cloud_small"), new Vector2(860, 80), 0, 0.9f);
         c.Tile(lib.Get("skyline_far"), -60, Width, GroundY - 30, 1.15f);
         c.Tile(lib.Get("buildings_near"), -200, Width, GroundY - 8, 0.72f);
         c.FillRect(0, (int)GroundY, Width, Height, Palette.Asphalt);
@@ -32,6 +34,7 @@ public static class ScenePreview
         Vector2 At(float x) => new(x, GroundY);
         c.Draw(lib.Get("brick_wall"), At(330), 0, u);
         c.Draw(lib.Get("brick"), At(318) - new Vector2(0, 136 * u), 8, u);
+        c.Draw(lib.Get("street_lamp"), At(520), 0, u);
         c.Draw(lib.Get("table"), At(640), 0, u);
         c.Draw(lib.Get("bottle"), At(610) - new Vector2(0, 110 * u), 0, u);
         c.Draw(lib.Get("mug"), At(660) - new Vector2(0, 104 * u), 0, u);

@@ -11,14 +11,28 @@ public sealed class SpriteCatalogue
 {
     private readonly Dictionary<string, SpriteRecipe> byName = new(StringComparer.Ordinal);
     private readonly List<SpriteRecipe> ordered = [];
+    private readonly Dictionary<string, string> aliases = new(StringComparer.Ordinal);
 
     public IReadOnlyList<SpriteRecipe> Recipes => ordered;
 
     public int Count => ordered.Count;
 
-    public bool Contains(string name) => byName.ContainsKey(name);
+    public bool Contains(string name) => byName.ContainsKey(Resolve(name));
 
-    public bool TryGet(string name, out SpriteRecipe recipe) => byName.TryGetValue(name, out recipe!);
+    public bool TryGet(string name, out SpriteRecipe recipe) => byName.TryGetValue(Resolve(name), out recipe!);
+
+    /// <summary>The catalogued name an alias stands for, or the name itself.</summary>
+    public string Resolve(string name) => aliases.TryGetValue(name, out var target) ? target : name;
+
+    /// <summary>
+    /// Keeps a former name working: <paramref name="alias"/> gives the sprite of <paramref name="target"/>. Aliases
+    /// are not listed in <see cref="Recipes"/>, so sheets and tests see each drawing once.
+    /// </summary>
+    public void AddAlias(string alias, string target)
+    {
+        if (!byName.ContainsKey(target)) throw new KeyNotFoundException($"No sprite named \"{target}\" for the alias \"{alias}\".");
+        if (byName.ContainsKey(alias) || !aliases.TryAdd(alias, target)) throw new InvalidOperationException($"The sprite name \"{alias}\" is taken.");
+    }
 
     public void Add(SpriteRecipe recipe)
     {

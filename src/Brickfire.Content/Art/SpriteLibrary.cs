@@ -35,6 +35,7 @@ public sealed class SpriteLibrary
     public Sprite Get(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        name = catalogue.Resolve(name);
         lock (gate)
         {
             if (cache.TryGetValue(name, out var s)) return s;

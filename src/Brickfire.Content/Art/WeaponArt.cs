@@ -39,6 +39,9 @@ public static class WeaponArt
     public static void Register(SpriteCatalogue c)
     {
         foreach (var (name, build) in Weapons) RegisterGun(c, name, build());
+        // names of the first drawings, before the rows were named after the weapon table
+        foreach (var (old, current) in new[] { ("m4", "m4a1"), ("shotgun", "spas12") })
+            foreach (var part in new[] { "", "__bolt", "_magazine" }) c.AddAlias(old + part, current + part);
     }
 
     /// <summary>Adds the weapon's three sprites (or two, when it has no magazine or bolt piece).</summary>

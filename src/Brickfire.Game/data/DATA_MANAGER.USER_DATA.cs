@@ -8,14 +8,14 @@ public static partial class DATA_MANAGER
     [Serializable]
     public sealed class USER_DATA
     {
-        public string? name = "player_null";
+        public string name = "player_null";
         /// <summary>Kept empty; never shown in diagnostics.</summary>
-        public string? password = "";
+        public string password = "";
         /// <summary>0 to 1000.</summary>
         public int experience;
         public int dirty_money;
         public int coin;
-        public string? player_tag = "player";
+        public string player_tag = "player";
         public int ban_status;
         public data_n_funcs.gear_setup current_gears = new()
         {

@@ -33,6 +33,11 @@ public partial class data_n_funcs
         return 0;
     }
 
+    /// <summary>The ped holds a weapon record, or its body has prepared an arm rig.</summary>
+    public static bool is_ped_ready(GameObject ped) =>
+        !string.IsNullOrEmpty(ped.GetComponent<weapons.firearm_manager>()?.weapon_info_.name)
+        || ped.GetComponent<damage.death_ragdoll>()?.aim_already_set == true;
+
     // ---- Numbers ----
 
     /// <summary>Hit points shown for a damage counter: (1 - counter) × 100, truncated toward zero.</summary>
@@ -99,8 +104,11 @@ public partial class data_n_funcs
 
     // ---- Leaderboards ----
 
-    /// <summary>The game-services leaderboard identifiers of organisations 1 to 3; set with the services configuration.</summary>
-    public static readonly string[] leaderboard_ids = ["leaderboard_america", "leaderboard_europe", "leaderboard_independent"];
+    /// <summary>
+    /// The game-services leaderboard identifiers of organisations 1 to 3. They belong to the services account: the
+    /// services configuration replaces these stand-ins.
+    /// </summary>
+    public static string[] leaderboard_ids = ["leaderboard_america", "leaderboard_europe", "leaderboard_independent"];
 
     public static string get_leaderboard_id(int rebel_index) =>
         rebel_index is >= 1 and <= 3 ? leaderboard_ids[rebel_index - 1] : throw new ArgumentOutOfRangeException(nameof(rebel_index), rebel_index, "rebel index out of bound");

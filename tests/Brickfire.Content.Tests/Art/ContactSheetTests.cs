@@ -7,8 +7,8 @@ namespace Brickfire.Content.Tests.Art;
 public sealed class ContactSheetTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// Renders the sheet reviewers look at (saved to BRICKFIRE_ART_SHEET, or the temp folder) and checks that
-    /// every sprite's cell shows something other than the cell background.
+    /// Renders the sheet reviewers look at (saved to BRICKFIRE_ART_SHEET when set) and checks that every sprite's
+    /// cell shows something other than the cell background.
     /// </summary>
     [Fact]
     public void Sheet_shows_every_sprite_in_its_own_cell()
@@ -27,16 +27,18 @@ public sealed class ContactSheetTests(ITestOutputHelper output)
             Assert.True(drawn > 8, $"The cell of \"{name}\" shows nothing.");
         }
 
-        var path = Environment.GetEnvironmentVariable("BRICKFIRE_ART_SHEET") ?? Path.Combine(Path.GetTempPath(), "brickfire_contact_sheet.png");
-        PngEncoder.Save(layout.Sheet, path);
-        output.WriteLine($"contact sheet: {path}");
+        if (Environment.GetEnvironmentVariable("BRICKFIRE_ART_SHEET") is { Length: > 0 } path)
+        {
+            PngEncoder.Save(layout.Sheet, path);
+            output.WriteLine($"contact sheet: {path}");
+        }
 
-        // One sheet per group at full size, for a closer look.
+        // One sheet per group at double size, for a closer look.
         if (Environment.GetEnvironmentVariable("BRICKFIRE_ART_GROUPS") is { Length: > 0 } dir)
         {
             Directory.CreateDirectory(dir);
             foreach (var group in library.Catalogue.Recipes.Select(r => r.Group).Distinct())
-                PngEncoder.Save(Zoom(ContactSheet.Render(library, r => r.Group == group, withPeds: false, sheetWidth: 780).Sheet), Path.Combine(dir, group + ".png"));
+                PngEncoder.Save(Zoom(ContactSheet.Render(library, r => r.Group == group, withPeds: false, width: 780).Sheet), Path.Combine(dir, group + ".png"));
         }
     }
 

@@ -105,6 +105,16 @@ public sealed class RasterTests
     }
 
     [Fact]
+    public void Our_sine_and_cosine_agree_with_the_runtimes_over_several_turns()
+    {
+        for (var a = -20f; a <= 20f; a += 0.037f)
+        {
+            Assert.Equal(MathF.Sin(a), Trig.Sin(a), 5);
+            Assert.Equal(MathF.Cos(a), Trig.Cos(a), 5);
+        }
+    }
+
+    [Fact]
     public void Noise_patterns_depend_only_on_their_seed()
     {
         var a = new CamoPaint(Color.Black, [(Color.White, 0.5f)], 10, 7);

@@ -117,6 +117,15 @@ public sealed class SpriteLibraryTests
         Assert.Same(lib.Get("body1"), lib.Get("body1"));
     }
 
+    [Theory]
+    [InlineData("m4", "m4a1")]
+    [InlineData("shotgun__bolt", "spas12__bolt")]
+    public void A_former_name_gives_the_current_sprite_without_being_listed(string alias, string current)
+    {
+        Assert.Same(library.Get(current), library.Get(alias));
+        Assert.DoesNotContain(alias, library.Names);
+    }
+
     [Fact]
     public void An_unknown_name_fails_with_an_error_naming_it()
     {

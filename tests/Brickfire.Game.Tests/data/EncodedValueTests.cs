@@ -20,7 +20,7 @@ public sealed class EncodedValueTests
         var p = new DATA_MANAGER.USER_DATA
         {
             name = "Ünïcode 名前",
-            password = null,
+            password = "pass|word",
             experience = 1000,
             dirty_money = -5,
             coin = int.MaxValue,
@@ -120,10 +120,13 @@ public sealed class EncodedValueTests
     }
 
     [Fact]
-    public void None_encodes_to_none()
+    public void None_encodes_to_none_and_values_the_game_never_encodes_are_refused()
     {
         Assert.Null(data_n_funcs.encode(null));
         Assert.Null(data_n_funcs.encode(null, "x"));
+        Assert.Throws<EncodedValueException>(() => data_n_funcs.encode("text"));
+        Assert.Throws<EncodedValueException>(() => data_n_funcs.encode(new data_n_funcs.player_stats()));
+        Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<string>(data_n_funcs.encode(1)!));
     }
 
     [Fact]
@@ -141,7 +144,7 @@ public sealed class EncodedValueTests
     public void Another_type_than_asked_for_is_refused()
     {
         var e = Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<int>(data_n_funcs.encode(true)!));
-        Assert.Contains("Boolean", e.Message);
+        Assert.Equal("The encoded value holds Boolean, not System.Int32.", e.Message);
         Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<DATA_MANAGER.USER_DATA>(data_n_funcs.encode(Filled().current_gears)!));
         Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<data_n_funcs.gear_setup>(data_n_funcs.encode(7)!));
         Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<ped_data_n_main_objects.ped_data_type>(data_n_funcs.encode(1)!));

@@ -28,6 +28,22 @@ public sealed class HelperTests
         Assert.True(world.Runtime.Log.Contains("bot_tag isnt containing bot its containing: Ally"));
     }
 
+    [Fact]
+    public void A_ped_is_ready_once_it_holds_a_weapon_record_or_has_prepared_its_arms()
+    {
+        using var world = new DataWorld();
+        var ped = new GameObject("bot1");
+        ped.SetActive(false);
+        var firearm = ped.AddComponent<Brickfire.Game.weapons.firearm_manager>();
+        var body = ped.AddComponent<Brickfire.Game.damage.death_ragdoll>();
+        Assert.False(data_n_funcs.is_ped_ready(ped));
+        firearm.weapon_info_.name = "glock";
+        Assert.True(data_n_funcs.is_ped_ready(ped));
+        firearm.weapon_info_.name = "";
+        body.aim_already_set = true;
+        Assert.True(data_n_funcs.is_ped_ready(ped));
+    }
+
     [Theory]
     [InlineData(0.25f, 75)]
     [InlineData(1.2f, -20)]

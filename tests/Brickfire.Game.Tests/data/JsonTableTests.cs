@@ -51,7 +51,8 @@ public sealed class JsonTableTests
     [Fact]
     public void The_online_reply_reads_its_text()
     {
-        var reply = System.Text.Json.JsonSerializer.Deserialize<json_converter>("""{"pos": "1,5"}""", new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
-        Assert.Equal("1,5", reply!.pos);
+        Assert.Equal("1,5", json_converter.from_json("""{"pos": "1,5", "other": 2}""").pos);
+        Assert.Equal("", json_converter.from_json("{}").pos);
+        Assert.ThrowsAny<Exception>(() => json_converter.from_json("null"));
     }
 }

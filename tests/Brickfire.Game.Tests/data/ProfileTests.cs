@@ -88,6 +88,17 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_change_that_drops_part_of_the_profile_is_refused_before_it_is_stored()
+    {
+        DATA_MANAGER.PLAYER_DATA(null, false);
+        var stored = Stored;
+        Assert.Throws<EncodedValueException>(() => DATA_MANAGER.PLAYER_DATA(p => { p.player_inventory.aims = null!; return p; }, true));
+        Assert.Throws<EncodedValueException>(() => DATA_MANAGER.PLAYER_DATA(p => { p.dates = null!; return p; }, true));
+        Assert.Equal(stored, Stored);
+        Assert.Empty(cloud.Saved);
+    }
+
+    [Fact]
     public void Delete_Data_stores_and_sends_a_default_profile_whose_loadout_is_not_the_players()
     {
         DATA_MANAGER.PLAYER_DATA(p => { p.coin = 70; p.experience = 300; return p; }, false);

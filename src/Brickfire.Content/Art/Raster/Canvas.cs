@@ -50,8 +50,16 @@ public sealed class Canvas
             {
                 var x = OriginX + px + 0.5f;
                 float lx = (x - offsetX) / scale, ly = (y - offsetY) / scale;
-                var cov = Coverage(shape.Distance(lx, ly) * scale);
-                if (cov <= 0) continue;
+                var d = shape.Distance(lx, ly) * scale;
+                if (d >= 0.5f)
+                {
+                    // Clear of the shape by d pixels: the next pixel centres within that distance cannot be
+                    // covered, so step over them. The margin allows for combined and elliptic distances, which
+                    // are estimates; a shading rim spends most of its box here.
+                    if (d > 3f) px += (int)((d - 0.5f) * 0.7f) - 1;
+                    continue;
+                }
+                var cov = Coverage(d);
                 for (var k = 0; k < clips.Count && cov > 0; k++) cov *= Coverage(clips[k].Distance(x, y));
                 if (cov <= 0) continue;
                 Blend(px, py, paint.At(lx, ly), cov * opacity);

@@ -9,8 +9,8 @@ internal sealed class RotatedShape : Shape
     {
         this.inner = inner;
         var r = degrees * MathF.PI / 180f;
-        cos = MathF.Cos(r);
-        sin = MathF.Sin(r);
+        cos = Trig.Cos(r);
+        sin = Trig.Sin(r);
         this.cx = cx;
         this.cy = cy;
         var b = inner.Bounds;

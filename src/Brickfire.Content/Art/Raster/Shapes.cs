@@ -58,7 +58,7 @@ public static class Shapes
         {
             var a = (90f + turnDegrees) * MathF.PI / 180f + i * MathF.PI / points;
             var r = i % 2 == 0 ? outer : inner;
-            pts[i] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+            pts[i] = new Vector2(cx + r * Trig.Cos(a), cy + r * Trig.Sin(a));
         }
         return new PolygonShape(pts);
     }
@@ -73,8 +73,8 @@ public static class Shapes
         var a0 = fromDegrees * MathF.PI / 180f;
         var a1 = toDegrees * MathF.PI / 180f;
         // Keep the side left of the ray at a0 and right of the ray at a1 (sweeps below 180 degrees).
-        var keep0 = HalfPlane(cx, cy, MathF.Sin(a0), -MathF.Cos(a0));
-        var keep1 = HalfPlane(cx, cy, -MathF.Sin(a1), MathF.Cos(a1));
+        var keep0 = HalfPlane(cx, cy, Trig.Sin(a0), -Trig.Cos(a0));
+        var keep1 = HalfPlane(cx, cy, -Trig.Sin(a1), Trig.Cos(a1));
         return ring.Intersect(keep0).Intersect(keep1);
     }
 }

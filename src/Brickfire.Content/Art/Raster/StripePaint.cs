@@ -5,7 +5,7 @@ namespace Brickfire.Content.Art.Raster;
 /// <summary>Parallel bands of two colours at an angle; <c>ratio</c> is the share of the first colour.</summary>
 public sealed class StripePaint(Color a, Color b, float period, float degrees, float ratio = 0.5f) : Paint
 {
-    private readonly float nx = MathF.Cos(degrees * MathF.PI / 180f), ny = MathF.Sin(degrees * MathF.PI / 180f);
+    private readonly float nx = Trig.Cos(degrees * MathF.PI / 180f), ny = Trig.Sin(degrees * MathF.PI / 180f);
 
     public override Color At(float x, float y)
     {

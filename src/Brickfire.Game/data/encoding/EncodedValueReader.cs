@@ -78,12 +78,13 @@ internal static class EncodedValueReader
 
     private static DATA_MANAGER.USER_DATA ReadUserData(ClassRecord c) => new()
     {
-        name = c.GetString(Member(c, "name")),
-        password = c.GetString(Member(c, "password")),
+        // The account texts are never none in the game; a stored none reads as empty text.
+        name = c.GetString(Member(c, "name")) ?? "",
+        password = c.GetString(Member(c, "password")) ?? "",
         experience = c.GetInt32(Member(c, "experience")),
         dirty_money = c.GetInt32(Member(c, "dirty_money")),
         coin = c.GetInt32(Member(c, "coin")),
-        player_tag = c.GetString(Member(c, "player_tag")),
+        player_tag = c.GetString(Member(c, "player_tag")) ?? "",
         ban_status = c.GetInt32(Member(c, "ban_status")),
         current_gears = ReadGearSetup(Class(c.GetClassRecord(Member(c, "current_gears")), GearSetup, "current_gears")),
         player_inventory = ReadPlayerBought(Class(c.GetClassRecord(Member(c, "player_inventory")), PlayerBought, "player_inventory")),
@@ -213,8 +214,8 @@ internal static class EncodedValueReader
 
     private static string Describe(SerializationRecord record) => record switch
     {
-        ClassRecord c => "a " + c.TypeName.FullName,
-        PrimitiveTypeRecord p => "a " + p.Value.GetType().Name,
-        _ => "a " + record.RecordType + " record",
+        ClassRecord c => c.TypeName.FullName,
+        PrimitiveTypeRecord p => p.Value.GetType().Name,
+        _ => record.RecordType + " record",
     };
 }

@@ -108,20 +108,21 @@ internal static class EncodedValueWriter
                 w.Text(u.player_tag);
                 w.Raw.Write(u.ban_status);
                 GearSetupRecord(w, w.NestedValueId, u.current_gears);
-                w.Later(u.player_inventory);
-                w.Later(u.dates);
-                w.Later(u.stats);
+                // A profile without these could be stored but never read again.
+                w.Later(u.player_inventory ?? throw Missing("player_inventory"));
+                w.Later(u.dates ?? throw Missing("dates"));
+                w.Later(u.stats ?? throw Missing("stats"));
                 w.Raw.Write(u.REBEL_ORGANIZATION);
                 break;
             case data_n_funcs.player_bought p:
                 w.Class(id, PlayerBought, false, player_bought_members);
-                w.Later(p.heads);
-                w.Later(p.aims);
-                w.Later(p.specialists);
-                w.Later(p.gadgets);
-                w.Later(p.vests);
-                w.Later(p.bought_skins);
-                w.Later(p.weapon_attachments_tracer_rounds);
+                w.Later(p.heads ?? throw Missing("heads"));
+                w.Later(p.aims ?? throw Missing("aims"));
+                w.Later(p.specialists ?? throw Missing("specialists"));
+                w.Later(p.gadgets ?? throw Missing("gadgets"));
+                w.Later(p.vests ?? throw Missing("vests"));
+                w.Later(p.bought_skins ?? throw Missing("bought_skins"));
+                w.Later(p.weapon_attachments_tracer_rounds ?? throw Missing("weapon_attachments_tracer_rounds"));
                 break;
             case data_n_funcs.player_dates d:
                 w.Class(id, PlayerDates, false, player_dates_members);
@@ -183,6 +184,8 @@ internal static class EncodedValueWriter
                 throw new EncodedValueException($"A {value.GetType().Name} cannot be encoded.");
         }
     }
+
+    private static EncodedValueException Missing(string field) => new($"The profile has no {field}; it is not encoded.");
 
     private static void GearSetupRecord(NrbfRecordWriter w, int id, data_n_funcs.gear_setup g)
     {
