@@ -45,8 +45,12 @@ public static class PedTemplate
         Capsule(body, 0.5f, 0.75f, new Vector2(0.01f, 0.34f));
         body.Layer = Layers.Player;
 
+        // The head is mirrored twice (x scale -1 and a flipped sprite): it looks the same, but a turn of its local
+        // rotation shows the other way round, so the aim's head follow (345 degrees minus the pointer's angle)
+        // lifts the face as the pointer rises.
         var head = Child(body, PedParts.Head, PedParts.Neck);
-        Draw(head, Sprite("head"), SortingLayers.Ped, 7);
+        head.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        Draw(head, Sprite("head"), SortingLayers.Ped, 7).FlipX = true;
         Dress(head, HeadSkins());
         var headRb = Kinematic(head, 0.2f);
         Capsule(head, 0.42f, 0.5f, new Vector2(0.02f, 0.22f));
