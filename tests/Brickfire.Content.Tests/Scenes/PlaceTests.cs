@@ -58,6 +58,9 @@ public sealed class PlaceTests
         Assert.All(oldBots, b => Assert.Null(b!.GetComponent<ped_manager>()));
         Assert.True(w.Ped(1)!.Transform.Position.X > previousEnd);
         Assert.False(w.Registry.is_all_enemies_are_dead);
+        var backdrops = w.Camera.Transform.Children.Count(c => c.GameObject.Name == "background" && !c.GameObject.IsDestroyed);
+        Assert.Equal(1, backdrops);
+        Assert.Equal(w.Camera.Transform.Position.X, w.Camera.Transform.Find("background")!.Position.X, 3);
     }
 
     [Fact]
