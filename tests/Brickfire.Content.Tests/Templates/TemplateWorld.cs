@@ -58,6 +58,7 @@ internal sealed class TemplateWorld : IDisposable
             Stage.buttons.Add(b);
         }
         Template = PedTemplate.Create(Runtime);
+        Stage.Main_Ped = Template;
         Covers = CoverTemplates.CreateAll(Runtime);
 
         var ped = Runtime.Instantiate(Template);
