@@ -1,5 +1,7 @@
 using Brickfire.Content.Scenes;
+using Brickfire.Engine;
 using Brickfire.Engine.Scenes;
+using Brickfire.Game.stage;
 
 namespace Brickfire.Content;
 
@@ -8,13 +10,27 @@ public static class GameScenes
 {
     public const int Menu = 0, Shop = 1, Game = 2, SkinHelp = 3, Rewards = 4, Credits = 5;
 
+    /// <summary>The renderer showcase; not part of the game's flow.</summary>
+    public const int RenderDemo = 90;
+
+    /// <summary>The scene the program opens when none is asked for: the game scene until the main menu exists.</summary>
+    public const int Start = Game;
+
+    /// <summary>Adds the game's sections to the runtime's state dumps.</summary>
+    public static void AddStateSections(Runtime runtime)
+    {
+        runtime.AddStateContributor(new RegistryStateSection());
+        runtime.AddStateContributor(new Brickfire.Game.data.ProfileStateContributor());
+    }
+
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Menu, "main_menu", PlaceholderScene.Builder("Main_Menu"));
         scenes.Register(Shop, "shop", PlaceholderScene.Builder("Shop"));
-        scenes.Register(Game, "game", PlaceholderScene.Builder("Game_Managers"));
+        scenes.Register(Game, GameScene.Name, GameScene.Build);
         scenes.Register(SkinHelp, "skin_help", PlaceholderScene.Builder("Skin_Help"));
         scenes.Register(Rewards, "rewards", PlaceholderScene.Builder("Rewards"));
         scenes.Register(Credits, "credits", PlaceholderScene.Builder("Credits"));
+        scenes.Register(RenderDemo, "render_demo", RenderDemoScene.Build);
     }
 }

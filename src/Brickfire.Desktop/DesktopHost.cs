@@ -1,46 +1,42 @@
+using System.Diagnostics;
 using Brickfire.Engine;
-using Raylib_cs;
+using Brickfire.Engine.Rendering;
 
 namespace Brickfire.Desktop;
 
-/// <summary>Runs the runtime in a native window: real time, pointer and keyboard in, the drawn frame out.</summary>
+/// <summary>
+/// Runs the runtime in a resizable native window on the real clock until the window is closed, the game
+/// quits or the given time is up.
+/// </summary>
 public sealed class DesktopHost
 {
     private readonly Runtime runtime;
 
     public DesktopHost(Runtime runtime) => this.runtime = runtime;
 
-    /// <param name="seconds">Quit after this many seconds of real time; null runs until the window closes.</param>
+    /// <summary>Picture pixels per window pixel along each axis, 1 to 2: the picture is drawn larger and scaled down with smoothing, which softens the edges of shapes (render textures have no multisampling, so this is the anti-aliasing).</summary>
+    public float Supersample { get; init; } = 1.5f;
+
+    /// <param name="seconds">Quit after this many seconds of real time; null runs until the window closes or the game quits.</param>
     /// <param name="screenshotPath">Where to save the last frame as PNG at exit, if anywhere.</param>
     public void Run(double? seconds, string? screenshotPath)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(runtime.Screen.Width, runtime.Screen.Height, "Brickfire");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(runtime.Time.TargetFrameRate > 0 ? runtime.Time.TargetFrameRate : 60);
-        try
+        using var window = new DesktopWindow(runtime, Supersample);
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        var elapsed = 0.0;
+        var first = true;
+        while (!runtime.QuitRequested && (first || !window.CloseRequested))
         {
-            double elapsed = 0;
-            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
-            {
-                var dt = Raylib.GetFrameTime();
-                elapsed += dt;
-                runtime.Screen.ReportSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(24, 26, 34, 255));
-                runtime.Step(dt);
-                Raylib.DrawText($"Brickfire  scene {runtime.Scenes.ActiveSceneIndex} \"{runtime.Scenes.ActiveScene.Name}\"", 24, 24, 24, Color.RayWhite);
-                Raylib.EndDrawing();
-                if (seconds is { } s && elapsed >= s) break;
-            }
-            if (screenshotPath != null)
-            {
-                var image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, screenshotPath);
-                Raylib.UnloadImage(image);
-            }
+            var now = clock.Elapsed.TotalSeconds;
+            // The first frame has no previous one; it counts as one frame at 60 per second.
+            var dt = first ? 1.0 / 60 : now - last;
+            last = now;
+            first = false;
+            window.Frame(dt);
+            elapsed += dt;
+            if (seconds is { } s && elapsed >= s) break;
         }
-        finally { Raylib.CloseWindow(); }
+        if (screenshotPath != null) PngEncoder.Save(window.CaptureLastFrame(), screenshotPath);
     }
 }

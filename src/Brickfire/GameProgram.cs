@@ -13,7 +13,7 @@ namespace Brickfire;
 /// <summary>Wires the runtime, the content and a host together from the parsed options, and runs the game.</summary>
 public static class GameProgram
 {
-    public const int StartScene = GameScenes.Menu;
+    public const int StartScene = GameScenes.Start;
 
     public static int Main(string[] args) => CommandLine.Run(args, Run);
 
@@ -34,10 +34,11 @@ public static class GameProgram
             using var runtime = new Runtime(new RuntimeOptions { Log = log, Settings = settings, Seed = options.Seed, DataDirectory = dataDir });
             if (options.InputFile != null) runtime.InputSource = PointerScript.Load(options.InputFile);
             GameScenes.Register(runtime.Scenes);
+            GameScenes.AddStateSections(runtime);
             var start = options.Scene ?? StartScene;
             if (!runtime.Scenes.IsRegistered(start))
             {
-                Console.Error.WriteLine($"--scene {start}: no scene has that build index (0 to 5).");
+                Console.Error.WriteLine($"--scene {start}: no scene has that build index (there are {string.Join(", ", runtime.Scenes.RegisteredIndices)}).");
                 return 2;
             }
             runtime.Scenes.Load(start);

@@ -25,10 +25,13 @@ public sealed class TemplateCopier
     internal TemplateCopier(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Copies a template under a parent (keeping its local pose) or at the root of the active scene.</summary>
-    public GameObject Copy(GameObject template, Transform? parent)
+    public GameObject Copy(GameObject template, Transform? parent) => Copy(template, parent, null);
+
+    /// <summary>As <see cref="Copy(GameObject, Transform?)"/>, placing the copy at a world pose before it wakes.</summary>
+    public GameObject Copy(GameObject template, Transform? parent, (System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)? pose)
     {
         if (template.IsDestroyed) throw new InvalidOperationException($"Template \"{template.Name}\" is destroyed.");
-        if (busy) return new TemplateCopier(runtime).Copy(template, parent); // a copy made from inside Awake of another copy
+        if (busy) return new TemplateCopier(runtime).Copy(template, parent, pose); // a copy made from inside Awake of another copy
         busy = true;
         try
         {
@@ -42,6 +45,7 @@ public sealed class TemplateCopier
                 if (parent != null) parent.AttachChildRaw(root.Transform);
                 runtime.Lifecycle.MoveToScene(root, scene);
                 if (parent == null) scene?.AddRoot(root);
+                if (pose is { } p) root.Transform.SetPositionAndRotation(p.position, p.rotation);
                 foreach (var go in created)
                 {
                     runtime.Lifecycle.OnObjectCreated(go);

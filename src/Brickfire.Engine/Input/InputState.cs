@@ -14,6 +14,8 @@ public sealed class InputState
     private bool nextDown, nextUp;
 
     public Vector2 PointerPosition { get; private set; }
+    /// <summary>The pointer in world units through the main camera, as of the start of this frame (zero without a camera).</summary>
+    public Vector2 PointerWorldPosition { get; internal set; }
     /// <summary>The pointer went down this frame.</summary>
     public bool PointerDown { get; private set; }
     /// <summary>The pointer is down (also in the frame it went down).</summary>
@@ -48,6 +50,7 @@ public sealed class InputState
 
     public void AddScroll(float notches) => Scroll += notches;
     public void Type(string text) => typed.Append(text);
+    public void Type(char c) => typed.Append(c);
     public void TypeBackspace() => Backspaces++;
 
     public void PressKey(int key)

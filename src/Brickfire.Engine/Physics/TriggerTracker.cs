@@ -50,7 +50,10 @@ internal sealed class TriggerTracker
             for (var f = 0; f < fixtures.Count; f++)
             {
                 probeFixture = fixtures[f];
-                probeFixture.GetAABB(out AABB box, 0);
+                // The shape's bounds at its body's pose now: a trigger that moves (on a body, or a static one that
+                // follows its transform) would otherwise be looked up where it was first placed.
+                probeFixture.Body.GetTransform(out AetherTransform pose);
+                probeFixture.Shape.ComputeAABB(out AABB box, ref pose, 0);
                 world.QueryAABB(onCandidate, ref box);
             }
         }

@@ -116,9 +116,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Copies a template and places the copy at a world position and rotation.</summary>
     public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
-        var copy = copier.Copy(template, parent);
-        copy.Transform.SetPositionAndRotation(position, rotation);
-        return copy;
+        MakeCurrent();
+        return copier.Copy(template, parent, (position, rotation));
     }
 
     /// <summary>Destroys an object and its subtree at the end of the frame, or after a delay in scaled seconds.</summary>

@@ -130,5 +130,20 @@ public sealed class TemplateCopyTests : IDisposable
         Assert.Same(parent.Transform, copy.Transform.Parent);
     }
 
+    private sealed class PoseReader : Component
+    {
+        public System.Numerics.Vector3 SeenInAwake;
+        protected internal override void Awake() => SeenInAwake = Transform.Position;
+    }
+
+    [Fact]
+    public void A_copy_placed_at_a_pose_wakes_already_there()
+    {
+        var template = GameObject.CreateTemplate("bot");
+        template.AddComponent<PoseReader>();
+        var copy = world.Runtime.Instantiate(template, new(12, 1.09f, -12.69772f), System.Numerics.Quaternion.Identity);
+        Assert.Equal(new System.Numerics.Vector3(12, 1.09f, -12.69772f), copy.GetComponent<PoseReader>()!.SeenInAwake);
+    }
+
     public void Dispose() => world.Dispose();
 }

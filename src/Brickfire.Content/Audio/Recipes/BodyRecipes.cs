@@ -95,10 +95,10 @@ internal static class BodyRecipes
     /// <summary>A blade leaving its sheath: a rising scrape and a bright ringing "shing".</summary>
     public static Signal BladeDraw()
     {
-        Span<Mode> steel = [new(3200f, 1f, 0.18f), new(4870f, 0.6f, 0.14f), new(7300f, 0.4f, 0.09f)];
-        var s = Signal.Silence(0.55f);
+        Span<Mode> steel = [new(3200f, 1f, 0.1f), new(4870f, 0.6f, 0.08f), new(7300f, 0.4f, 0.05f)];
+        var s = Signal.Silence(0.65f);
         s.Mix(Parts.Scrape(0.18f, 3000f, 3f, 911, 6500f), 0.6f)
-            .Mix(Layers.Modes(0.5f, steel, 912).Shape(Envelope.Percussive(0.01f, 100f)), 0.4f, 0.16f);
+            .Mix(Layers.Modes(0.48f, steel, 912).Shape(Envelope.Percussive(0.01f, 100f)), 0.4f, 0.14f);
         return Parts.Finish(s, 0.6f);
     }
 

@@ -96,9 +96,9 @@ internal static class MechanismRecipes
         var s = Signal.Silence(0.55f);
         var creak = Layers.Noise(0.5f, 101).FilterSweep(FilterKind.BandPass, Sweep.Exponential(380f, 900f, 0.5f), 9f)
             .Shape(Envelope.Trapezoid(0.05f, 0.5f, 0.08f));
-        var ticks = Layers.Grains(0.5f, 14, 300f, 700f, 0.004f, 0f, 102);
+        var ticks = Layers.Grains(0.5f, 14, 300f, 700f, 0.004f, 0f, 102).LowPass(1500f);
         s.Mix(creak, 2f).Mix(ticks, 0.4f);
-        return Parts.Finish(s, 0.5f);
+        return Parts.Finish(s.LowPass(3000f), 0.5f);
     }
 
     /// <summary>A break-action launcher opened (hinge clack, shell sliding out) and snapped shut.</summary>

@@ -18,14 +18,14 @@ internal static class PickupRecipes
     /// <summary>Banknotes picked up: paper flicks and a cash-register ring.</summary>
     public static Signal Money()
     {
-        var s = Signal.Silence(0.62f);
+        var s = Signal.Silence(0.9f);
         for (var i = 0; i < 4; i++)
         {
             var flick = Layers.Noise(0.035f, 1211 + i).BandPass(2800f + 500f * i, 1.2f).Shape(Envelope.Percussive(0.001f, 0.008f));
             s.Mix(flick, 0.6f, 0.04f * i);
         }
         Span<Mode> ching = [new(2093f, 1f, 0.22f), new(2637f, 0.7f, 0.18f), new(3136f, 0.6f, 0.15f), new(4186f, 0.3f, 0.09f)];
-        s.Mix(Layers.Modes(0.5f, ching, 1216).Shape(Envelope.Percussive(0.003f, 100f)), 0.45f, 0.11f)
+        s.Mix(Layers.Modes(0.78f, ching, 1216).Shape(Envelope.Percussive(0.003f, 100f)), 0.45f, 0.11f)
             .Mix(Parts.Click(1217, 0.9f), 0.3f, 0.1f);
         return Parts.Finish(s, 0.6f);
     }
@@ -49,7 +49,7 @@ internal static class PickupRecipes
         var hiss = Layers.Noise(0.4f, 1231).HighPass(3200f).Shape(Envelope.Trapezoid(0.03f, 0.4f, 0.12f));
         var squeak = Layers.Tone(0.3f, Sweep.Straight(1150f, 1400f, 0.3f), Waveform.Triangle).Shape(Envelope.Trapezoid(0.04f, 0.3f, 0.1f));
         s.Mix(Parts.Click(1232, 1f), 0.7f)
-            .Mix(hiss, 0.4f, 0.06f)
+            .Mix(hiss, 0.2f, 0.06f)
             .Mix(squeak, 0.08f, 0.12f)
             .Mix(Parts.Thud(1233, 55f, 0.04f, 200f), 0.9f, 0.52f)
             .Mix(Parts.Thud(1234, 50f, 0.04f, 200f), 0.6f, 0.66f);

@@ -1,0 +1,7 @@
+namespace Brickfire.Content.Art.Raster;
+
+internal sealed class TranslatedShape(Shape inner, float dx, float dy) : Shape
+{
+    public override float Distance(float x, float y) => inner.Distance(x - dx, y - dy);
+    public override ShapeBounds Bounds => inner.Bounds.Translate(dx, dy);
+}

@@ -1,0 +1,13 @@
+namespace Brickfire.Content.Maps;
+
+/// <summary>One authored map: its name, length and the places (alternative layouts of cover and bots) along it.</summary>
+public sealed record MapLayout(string Name, string Ground, float Start, float End, IReadOnlyList<PlaceLayout> Places, bool Tower = false)
+{
+    /// <summary>The map index the name carries at character 7 ("GameMap1_street" is map 1).</summary>
+    public int Index => Name[7] - '0';
+}
+
+/// <summary>A place: covers (kind, x, mirrored, bot behind it) and open bot spawn points, world x along the map.</summary>
+public sealed record PlaceLayout(IReadOnlyList<CoverSpot> Covers, IReadOnlyList<float> BotSpawns);
+
+public readonly record struct CoverSpot(Covers.Kind Kind, float X, bool Mirrored = false, bool SpawnPed = false);

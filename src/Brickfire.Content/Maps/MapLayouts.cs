@@ -1,0 +1,46 @@
+using static Brickfire.Content.Maps.Covers.Kind;
+
+namespace Brickfire.Content.Maps;
+
+/// <summary>
+/// The maps under "Game_Maps", in index order: 0 training, 1 and 2 stage maps, 3 the event map, 4 the tower.
+/// Covers stand about eight units apart so every advance is a dash across open ground; a bot waits behind a
+/// mirrored brick cover (its spawn point is just right of the wall) or in the open.
+/// </summary>
+public static class MapLayouts
+{
+    /// <summary>Where every map begins and ends along x, world units; the next copy is lined up at the end line.</summary>
+    public const float MapStart = -12f, MapEnd = 36f;
+
+    public static readonly IReadOnlyList<MapLayout> All =
+    [
+        new("GameMap0_training", "floor_tiles", MapStart, MapEnd,
+        [
+            new([new(Brick, -2f), new(Barrel, 6f), new(Table, 14f), new(Brick, 22f)], []),
+        ]),
+        new("GameMap1_street", "ground", MapStart, MapEnd,
+        [
+            new([new(Brick, -2f), new(Brick, 8f, true, true), new(Barrel, 15f), new(Brick, 23f, true, true), new(Table, 30f)], [34f]),
+            new([new(Barrel, -2f), new(Brick, 6f), new(Brick, 14f, true, true), new(Sandbag, 22f), new(Brick, 31f, true, true)], [27f]),
+            new([new(Brick, -2f), new(Table, 7f, false, true), new(Brick, 16f, true, true), new(Barrel, 25f)], [32f]),
+        ]),
+        new("GameMap2_docks", "ground_dirt", MapStart, MapEnd,
+        [
+            new([new(Sandbag, -2f), new(Brick, 7f, true, true), new(Barrel, 14f), new(Sandbag, 21f), new(Brick, 29f, true, true)], [33f]),
+            new([new(Brick, -2f), new(Barrel, 5f), new(Brick, 12f, true, true), new(Table, 20f, false, true), new(Brick, 30f)], []),
+            new([new(Barrel, -2f), new(Sandbag, 6f), new(Brick, 15f, true, true), new(Brick, 24f, true, true)], [31f]),
+        ]),
+        new("GameMap3_event", "floor_tiles", MapStart, MapEnd,
+        [
+            new([new(Table, -2f), new(Brick, 7f, true, true), new(Table, 15f), new(Brick, 24f, true, true)], [31f]),
+            new([new(Brick, -2f), new(Table, 8f), new(Brick, 17f, true, true), new(Barrel, 26f)], [30f, 34f]),
+            new([new(Barrel, -2f), new(Brick, 9f, true, true), new(Brick, 18f), new(Brick, 27f, true, true)], [33f]),
+        ]),
+        new("GameMap4_tower", "tower_floor", -22f, 22f,
+        [
+            new([], [4f, 9f, 14f]),
+            new([], [6f, 12f]),
+            new([], [3f, 10f, 16f]),
+        ], Tower: true),
+    ];
+}

@@ -1,0 +1,16 @@
+using Brickfire.Engine;
+
+namespace Brickfire.Game.platform;
+
+/// <summary>
+/// The outside services one game world reaches: set by the program (or a test) on the runtime, offline
+/// stand-ins until then.
+/// </summary>
+public sealed class GamePlatform : RuntimeSystem
+{
+    public INetworkService Network { get; set; } = new OfflineNetworkService();
+
+    public static GamePlatform Of(Runtime runtime) => runtime.GetOrAddSystem(static () => new GamePlatform());
+
+    public static GamePlatform Current => Of(Runtime.RequireCurrent());
+}

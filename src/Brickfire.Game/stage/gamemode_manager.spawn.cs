@@ -1,0 +1,523 @@
+using System.Numerics;
+using Brickfire.Engine.Animation;
+using Brickfire.Engine.Core;
+using Brickfire.Engine.Physics;
+using Brickfire.Game.camera;
+using Brickfire.Game.characters;
+using Brickfire.Game.damage;
+using Brickfire.Game.data;
+using Brickfire.Game.opponents;
+using Brickfire.Game.weapons;
+
+namespace Brickfire.Game.stage;
+
+public sealed partial class gamemode_manager
+{
+    /// <summary>A bot stands at this height whatever y it is given, world units.</summary>
+    public const float bot_spawn_y = 1.09f;
+
+    /// <summary>Spawns the local player ("Player") or the online ally ("ally") from a loadout.</summary>
+    public GameObject spawn_player(Vector3 position, data_n_funcs.gear_setup loadout, string tag, Dictionary<string, byte[]>? partner_skins)
+    {
+        var ped = Runtime.Instantiate(Main_Ped!, position, Quaternion.Identity);
+        cloned_player = ped;
+        ped.Name = tag;
+        var ragdoll = ragdoll_of(ped);
+        if (ragdoll != null) ragdoll.specialist = loadout.specialist;
+        ped.SetActive(true);
+        var animator = ped.GetComponent<Animator>();
+        if (animator != null) animator.Enabled = false;
+        var firearm = ped.GetComponent<firearm_manager>();
+        var vest = loadout.vest;
+        var weapon = loadout.aim;
+        var gadget = loadout.gadget;
+
+        foreach (var part in children_of(ped.Transform))
+        {
+            var obj = part.GameObject;
+            obj.Tag = tag;
+            switch (obj.Name)
+            {
+                case "body":
+                    player_curr_body = obj;
+                    skin(obj, loadout.body, false);
+                    foreach (var child in children_of(part))
+                    {
+                        var c = child.GameObject;
+                        c.Tag = tag;
+                        c.Layer = Layers.Player;
+                        if (!string.IsNullOrEmpty(vest) && c.Name.Contains(vest, StringComparison.Ordinal))
+                        {
+                            player_curr_body_vest = c;
+                            if (ragdoll != null) ragdoll.vest = c;
+                        }
+                        else if (c.Name == "head")
+                        {
+                            player_curr_head = c;
+                            skin(c, loadout.head, true);
+                        }
+                        else if (!string.IsNullOrEmpty(weapon) && c.Name.Contains(weapon, StringComparison.Ordinal))
+                        {
+                            player_curr_aim = c;
+                            Player_Aim_Main.SetPedAim(ped, c, loadout, tag);
+                            if (c.GetComponent<Player_Aim_Main>() != null) set_banned_positions(c);
+                        }
+                        else if (!string.IsNullOrEmpty(gadget) && c.Name.Contains(gadget, StringComparison.Ordinal))
+                        {
+                            attach_player_gadget(c, tag, ragdoll, firearm);
+                        }
+                        else if (!c.Name.Contains("__", StringComparison.Ordinal)) Destroy(c);
+                    }
+                    break;
+                case "brain":
+                    player_brain = obj;
+                    break;
+                case "left leg":
+                    player_left_leg = obj;
+                    dress_leg(obj, loadout.left_leg, loadout.left_knee, tag, -1);
+                    break;
+                case "right leg":
+                    player_right_leg = obj;
+                    dress_leg(obj, loadout.right_leg, loadout.right_knee, tag, -1);
+                    break;
+                default:
+                    if (!obj.Name.Contains("__", StringComparison.Ordinal) || obj.Name == "__ped_hp_icon") Destroy(obj);
+                    break;
+            }
+        }
+
+        var start = armour_start(loadout);
+        var controller = ped.GetComponent<ped_manager>();
+        if (controller != null)
+        {
+            controller.anim_speed += loadout_stamina(loadout);
+            if (controller.anim_speed <= 0.15f) controller.anim_speed = 0.15f;
+        }
+
+        if (player_brain != null && player_curr_head != null)
+        {
+            player_brain.Transform.SetParent(player_curr_head.Transform, true);
+            player_brain.Transform.LocalPosition += new Vector3(0f, 0.05f, 0f);
+        }
+
+        if (firearm != null)
+        {
+            firearm.curr_aim = player_curr_aim;
+            firearm.body = player_curr_body;
+        }
+        last_default_call(0);
+        controller?.on_ped_loaded();
+        StartRoutine(peds_wait_to_start(ped.Name == "Player" ? 0 : 4));
+
+        var registry = this.registry;
+        if (tag == "Player")
+        {
+            create_player_scoreboards();
+            registry.peds[0] = ped;
+            Camera_Manager.follow_ped = registry.peds[0];
+            registry.player_bullet_count = start;
+            // Custom weapon pictures from the gallery are applied here once the gallery images arrive.
+        }
+        else if (tag == "ally")
+        {
+            registry.peds.Add(null);
+            registry.peds[4] = ped;
+            registry.ally_bullet_count = start;
+            if (registry.player_id == 1 && controller != null) controller.plus_pos_second_player = 1;
+        }
+
+        if (controller != null) controller.gears = loadout;
+        return ped;
+    }
+
+    private void attach_player_gadget(GameObject gadget, string tag, death_ragdoll? ragdoll, firearm_manager? firearm)
+    {
+        player_curr_gadget = gadget;
+        if (ragdoll != null)
+        {
+            ragdoll.gadget_left_shoulder = gadget;
+            ragdoll.set_gadget_arms();
+        }
+        gadget.SetActive(false);
+        if (firearm != null) firearm.curr_gadget = gadget;
+        set_main_controller(gadget, true);
+        var throwable = gadget.GetComponent<Player_Aim_Throwable>();
+        if (tag == "Player" && throwable?.grenade != null && buttons.Count > 3)
+        {
+            var icon = Instantiate(throwable.grenade, buttons[3].Transform);
+            var body = icon.GetComponent<RigidBody>();
+            if (body != null) body.IsKinematic = true;
+            icon.Transform.LocalPosition = new Vector3(0f, 0f, -1.49f);
+        }
+        tag_descendants(gadget.Transform, tag, 2);
+    }
+
+    /// <summary>Spawns bot number <see cref="bot_counter"/> from a loadout, facing left, at the bots' standing height.</summary>
+    public GameObject spawn_bot(Vector3 position, data_n_funcs.gear_setup loadout)
+    {
+        var registry = this.registry;
+        var number = registry.bot_counter;
+        var tag = "bot" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var bot = Runtime.Instantiate(Main_Ped!, new Vector3(position.X, bot_spawn_y, ped_plane_z), Quaternion.Identity);
+        cloned_enemy = bot;
+        mirror(bot);
+        bot.SetActive(true);
+        bot.Name = tag;
+        var ragdoll = ragdoll_of(bot);
+        if (ragdoll != null) ragdoll.specialist = loadout.specialist;
+        var data = new global_encrypted_data();
+        registry.enemy_info[tag] = data;
+
+        GameObject? icon = null;
+        bot_curr_aim = bot_curr_vest = bot_curr_gadget = bot_curr_head = bot_brain = bot_curr_body = null;
+        var vest = loadout.vest;
+        var weapon = loadout.aim;
+        var gadget = loadout.gadget;
+        foreach (var part in children_of(bot.Transform))
+        {
+            var obj = part.GameObject;
+            enemy_mark(obj, tag);
+            foreach (var child in part.Children) enemy_mark(child.GameObject, tag);
+            var name = obj.Name;
+            if (name.Contains("body", StringComparison.Ordinal))
+            {
+                bot_curr_body = obj;
+                skin(obj, loadout.body, false);
+                foreach (var child in children_of(part))
+                {
+                    var c = child.GameObject;
+                    enemy_mark(c, tag);
+                    if (!string.IsNullOrEmpty(vest) && c.Name.Contains(vest, StringComparison.Ordinal))
+                    {
+                        bot_curr_vest = c;
+                        if (ragdoll != null) ragdoll.vest = c;
+                    }
+                    else if (c.Name == "head")
+                    {
+                        bot_curr_head = c;
+                        skin(c, loadout.head, true);
+                    }
+                    else if (!string.IsNullOrEmpty(weapon) && c.Name.Contains(weapon, StringComparison.Ordinal))
+                    {
+                        arm_bot(bot, c, loadout, tag, ragdoll, data);
+                    }
+                    else if (!string.IsNullOrEmpty(gadget) && c.Name.Contains(gadget, StringComparison.Ordinal))
+                    {
+                        bot_curr_gadget = c;
+                        if (ragdoll != null)
+                        {
+                            ragdoll.gadget_left_shoulder = c;
+                            ragdoll.set_gadget_arms();
+                        }
+                        c.SetActive(false);
+                        var firearm_of_bot = bot.GetComponent<firearm_manager>();
+                        if (firearm_of_bot != null) firearm_of_bot.curr_gadget = c;
+                        set_main_controller(c, false);
+                        tag_descendants(c.Transform, tag, 2);
+                    }
+                    else if (!c.Name.Contains("__", StringComparison.Ordinal)) Destroy(c);
+                }
+            }
+            else if (name.Contains("brain", StringComparison.Ordinal)) bot_brain = obj;
+            else if (name == "left leg") dress_leg(obj, loadout.left_leg, loadout.left_knee, tag, Layers.Enemy);
+            else if (name == "right leg") dress_leg(obj, loadout.right_leg, loadout.right_knee, tag, Layers.Enemy);
+            else if (name == "__ped_hp_icon disabled") icon = obj;
+            else if (!name.Contains("leg", StringComparison.Ordinal) && !name.Contains("eye_line", StringComparison.Ordinal)) Destroy(obj);
+        }
+
+        var start = armour_start(loadout);
+        data.ped_bullet_count = start;
+        if (bot_brain != null && bot_curr_head != null) bot_brain.Transform.SetParent(bot_curr_head.Transform, true);
+
+        StartRoutine(peds_wait_to_start(number));
+        bot_counter = number + 1;
+        last_default_call(1);
+        var firearm = bot.GetComponent<firearm_manager>();
+        if (firearm != null)
+        {
+            firearm.curr_aim = bot_curr_aim;
+            firearm.body = bot_curr_body;
+        }
+        var controller = bot.GetComponent<ped_manager>();
+        controller?.on_ped_loaded();
+        while (registry.peds.Count <= number) registry.peds.Add(null);
+        registry.peds[number] = bot;
+
+        if (icon != null && icon.Transform.ChildCount > 0)
+            TextOf.Set(icon.Transform.GetChild(0).GameObject, (data_n_funcs.GET_PED_HP(start) / 100).ToString(System.Globalization.CultureInfo.CurrentCulture));
+
+        if (controller != null) controller.gears = loadout;
+        return bot;
+    }
+
+    private void arm_bot(GameObject bot, GameObject aim, data_n_funcs.gear_setup loadout, string tag, death_ragdoll? ragdoll, global_encrypted_data data)
+    {
+        bot_curr_aim = aim;
+        var aim_main = aim.GetComponent<Player_Aim_Main>();
+        if (aim_main != null) aim_main.tracer_round_index = loadout.attachment_tracer_round;
+        var brain = aim.AddComponent<Bot_Aim_Controller>();
+        brain.speed = 50f;
+
+        if (ragdoll != null)
+        {
+            ragdoll.left_shoulder = aim;
+            ragdoll.set_arms();
+            skin(ragdoll.left_shoulder, loadout.shoulder, false);
+            skin(ragdoll.right_shoulder, loadout.shoulder, false);
+            skin(ragdoll.left_arm, loadout.left_arm, false);
+            skin(ragdoll.right_arm, loadout.right_arm, false);
+            dress_spare_rig(ragdoll.___left_shoulder, loadout, null);
+
+            var weapon_obj = aim_main?.weapon;
+            if (weapon_obj != null)
+            {
+                connect(weapon_obj, ragdoll.left_arm);
+                connect(weapon_obj, ragdoll.right_arm);
+            }
+        }
+
+        set_main_controller(aim, false);
+        var hand = aim.Transform.Find("right shoulder/right arm");
+        if (hand != null) enemy_mark(hand.GameObject, tag);
+        foreach (var child in aim.Transform.Children)
+        {
+            if (child.GameObject.Name == loadout.aim) continue;
+            child.GameObject.Tag = tag;
+            foreach (var grandchild in child.Children) grandchild.GameObject.Tag = tag;
+        }
+
+        foreach (var row in Database.weapon_data)
+            if (!string.IsNullOrEmpty(row.name) && aim.Name.Contains(row.name, StringComparison.Ordinal)) data.ped_ammo_rounds = row.ammo;
+
+        start_delayed_aims(target =>
+        {
+            brain.stop_aim = stop_bot_aim;
+            brain.aim_to_obj = [target, player_curr_aim, cloned_player, player_curr_head, player_left_leg];
+        }, false);
+    }
+
+    private static void connect(GameObject weapon, GameObject? arm)
+    {
+        var body = arm?.GetComponent<RigidBody>();
+        var joint = weapon.AddComponent<HingeJoint>();
+        joint.ConnectedBody = body;
+    }
+
+    /// <summary>Spawns the assassin at a position, facing left; it takes a bot number but no registry slot.</summary>
+    public GameObject spawn_assasin(Vector3 position)
+    {
+        var loadout = new data_n_funcs.gear_setup { head = "head_7", specialist = "assasin" };
+        var registry = this.registry;
+        var killer = Runtime.Instantiate(Main_Ped!, position, Quaternion.Identity);
+        mirror(killer);
+        killer.SetActive(true);
+        killer.Name = "assasin";
+        registry.enemy_info["bot" + registry.bot_counter.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new global_encrypted_data();
+        var ragdoll = ragdoll_of(killer);
+        GameObject? head = null, brain = null;
+        foreach (var part in children_of(killer.Transform))
+        {
+            var obj = part.GameObject;
+            enemy_mark(obj, "assasin");
+            foreach (var child in part.Children) enemy_mark(child.GameObject, "assasin");
+            var name = obj.Name;
+            if (name.Contains("body", StringComparison.Ordinal))
+            {
+                skin(obj, loadout.body, false);
+                foreach (var child in children_of(part))
+                {
+                    var c = child.GameObject;
+                    if (c.Name == "head")
+                    {
+                        head = c;
+                        skin(head, "head_7", true);
+                    }
+                    else if (!c.Name.Contains("__", StringComparison.Ordinal)) Destroy(c);
+                }
+            }
+            else if (name.Contains("brain", StringComparison.Ordinal)) brain = obj;
+            else if (name == "left leg") dress_leg(obj, loadout.left_leg, loadout.left_knee, "assasin", Layers.Enemy);
+            else if (name == "right leg") dress_leg(obj, loadout.right_leg, loadout.right_knee, "assasin", Layers.Enemy);
+            else if (!name.Contains("leg", StringComparison.Ordinal) && !name.Contains("eye_line", StringComparison.Ordinal) && !name.Contains("__", StringComparison.Ordinal))
+                Destroy(obj);
+        }
+        if (brain != null && head != null) brain.Transform.SetParent(head.Transform, true);
+        killer.AddComponent<assasin>();
+        if (ragdoll?.___left_shoulder != null)
+        {
+            dress_spare_rig(ragdoll.___left_shoulder, loadout, "assasin");
+        }
+        registry.bot_counter += 1;
+        var controller = killer.GetComponent<ped_manager>();
+        if (controller != null) controller.gears = loadout;
+        return killer;
+    }
+
+    /// <summary>Gives an aim or throwable object its owner ped: the spawned player, or the last spawned bot.</summary>
+    public void set_main_controller(GameObject aim, bool player)
+    {
+        var owner = player ? cloned_player : cloned_enemy;
+        var aim_main = aim.GetComponent<Player_Aim_Main>();
+        if (aim_main != null)
+        {
+            aim_main.Main_Controller = owner;
+            return;
+        }
+        var throwable = aim.GetComponent<Player_Aim_Throwable>();
+        if (throwable != null) throwable.Main_Controller = owner;
+    }
+
+    /// <summary>Invokes the action with the player's vest, or the player's body when there is no vest.</summary>
+    public void start_delayed_aims(Action<GameObject?> action, bool anim_drawn) =>
+        action(player_curr_body_vest != null && !player_curr_body_vest.IsDestroyed ? player_curr_body_vest : player_curr_body);
+
+    /// <summary>Makes the last spawned ped's own parts ignore each other's collisions: 0 the player or ally, 1 a bot.</summary>
+    public void last_default_call(int call_number)
+    {
+        if (call_number != 0 && call_number != 1) return;
+        var bot = call_number == 1;
+        var head = bot ? bot_curr_head : player_curr_head;
+        var aim = bot ? bot_curr_aim : player_curr_aim;
+        var body = bot ? bot_curr_body : player_curr_body;
+        var vest = bot ? bot_curr_vest : player_curr_body_vest;
+        var gadget = bot ? bot_curr_gadget : player_curr_gadget;
+        if (head == null) return;
+        var disabler = head.AddComponent<collision_disabler>();
+        var list = disabler.objects;
+        list.Add(head);
+        if (aim != null) list.Add(aim);
+        if (body != null) list.Add(body);
+        if (vest != null) list.Add(vest);
+        if (aim != null)
+        {
+            foreach (var child in aim.Transform.Children)
+            {
+                foreach (var grandchild in child.Children)
+                    if (grandchild.GameObject.Name.Contains("right arm", StringComparison.Ordinal)) list.Add(grandchild.GameObject);
+                if (!bot || !child.GameObject.Name.Contains("Sphere", StringComparison.Ordinal)) list.Add(child.GameObject);
+            }
+        }
+        if (gadget != null)
+        {
+            list.Add(gadget);
+            add_found(list, gadget.Transform, "right shoulder");
+            add_found(list, gadget.Transform, "left arm");
+            add_found(list, gadget.Transform, "right shoulder/right arm");
+        }
+    }
+
+    /// <summary>Copies the on-screen buttons' corner markers into an aim's banned areas.</summary>
+    public void set_banned_positions(GameObject aim)
+    {
+        var aim_main = aim.GetComponent<Player_Aim_Main>();
+        if (aim_main == null) return;
+        for (var i = 0; i < buttons.Count && i < aim_main.banned_position_low.Length; i++)
+        {
+            aim_main.banned_position_low[i] = buttons[i].Transform.Find("edgelow");
+            aim_main.banned_position_high[i] = buttons[i].Transform.Find("edgehigh");
+        }
+    }
+
+    // ---- Shared steps ----
+
+    /// <summary>Start value of the damage counter: -1 minus the armour of the loadout's head gear and vest.</summary>
+    public float armour_start(data_n_funcs.gear_setup loadout)
+    {
+        var start = -1f;
+        var matched = 0;
+        foreach (var gear in Database.gear_data)
+        {
+            if (gear.name == loadout.vest || gear.name == loadout.head)
+            {
+                start -= gear.health;
+                matched++;
+            }
+        }
+        if (start == -1f || (loadout.vest != null && matched != 2))
+        {
+            var message = "couldnt find any gear in json gears: " + loadout.head + ", " + loadout.vest;
+            data_n_funcs.launch_with_fatal_exception(() => throw new InvalidOperationException(message), null);
+        }
+        return start;
+    }
+
+    private float loadout_stamina(data_n_funcs.gear_setup loadout)
+    {
+        var total = 0f;
+        foreach (var gear in Database.gear_data)
+            if (gear.name == str_curr_head || gear.name == loadout.vest) total += gear.stamina;
+        foreach (var weapon in Database.weapon_data)
+            if (weapon.name == loadout.aim) total += weapon.stamina;
+        return total;
+    }
+
+    private void dress_leg(GameObject leg, string leg_sprite, string knee_sprite, string tag, int layer)
+    {
+        skin(leg, leg_sprite, false);
+        if (leg.Transform.ChildCount > 0) skin(leg.Transform.GetChild(0).GameObject, knee_sprite, false);
+        foreach (var child in leg.Transform.Children)
+        {
+            child.GameObject.Tag = tag;
+            if (layer >= 0) child.GameObject.Layer = layer;
+        }
+    }
+
+    /// <summary>The spare arm rig takes the suit's sprites; the suit table swaps the arm sprites of this rig.</summary>
+    private static void dress_spare_rig(GameObject? rig, data_n_funcs.gear_setup loadout, string? tag)
+    {
+        if (rig == null) return;
+        skin(rig, loadout.shoulder, false);
+        var t = rig.Transform;
+        var shoulder = t.Find("right shoulder");
+        skin(shoulder?.GameObject, loadout.shoulder, false);
+        skin(t.Find("left arm")?.GameObject, loadout.right_arm, false);
+        skin(t.Find("right shoulder/right arm")?.GameObject, loadout.left_arm, false);
+        if (tag == null) return;
+        rig.Tag = tag;
+        foreach (var child in rig.GetComponentsInChildren<Transform>(true)) child.GameObject.Tag = tag;
+    }
+
+    private static void skin(GameObject? part, string? sprite_name, bool re_collide)
+    {
+        if (part == null || string.IsNullOrEmpty(sprite_name)) return;
+        part.GetComponent<skin_configurator>()?.set_skin(sprite_name, re_collide);
+    }
+
+    private static void enemy_mark(GameObject obj, string tag)
+    {
+        obj.Tag = tag;
+        obj.Layer = Layers.Enemy;
+    }
+
+    private static void mirror(GameObject ped)
+    {
+        var s = ped.Transform.LocalScale;
+        ped.Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
+    }
+
+    private static void tag_descendants(Transform root, string tag, int depth)
+    {
+        if (depth == 0) return;
+        foreach (var child in root.Children)
+        {
+            child.GameObject.Tag = tag;
+            tag_descendants(child, tag, depth - 1);
+        }
+    }
+
+    private static void add_found(List<GameObject> list, Transform root, string path)
+    {
+        var found = root.Find(path);
+        if (found != null) list.Add(found.GameObject);
+    }
+
+    private static death_ragdoll? ragdoll_of(GameObject ped) => ped.GetComponent<death_ragdoll>() ?? ped.GetComponentInChildren<death_ragdoll>(true);
+
+    /// <summary>A snapshot of the children, since spawning destroys and moves parts while it walks them.</summary>
+    private static Transform[] children_of(Transform t)
+    {
+        var list = new Transform[t.ChildCount];
+        for (var i = 0; i < list.Length; i++) list[i] = t.GetChild(i);
+        return list;
+    }
+}

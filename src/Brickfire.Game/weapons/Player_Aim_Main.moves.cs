@@ -1,0 +1,154 @@
+using System.Collections;
+using Brickfire.Engine.Animation;
+using Brickfire.Engine.Core;
+using Brickfire.Engine.Routines;
+using Brickfire.Game.characters;
+using Brickfire.Game.damage;
+using Brickfire.Game.data;
+
+namespace Brickfire.Game.weapons;
+
+public partial class Player_Aim_Main
+{
+    /// <summary>Aim angle change per call of a scripted swing, degrees.</summary>
+    public const float swing_step = 0.5f;
+
+    /// <summary>Swings the player's aim to <paramref name="rot"/> degrees, then calls <paramref name="compete"/>; other aims complete at once.</summary>
+    public IEnumerator set_aim_rot(float rot, Action? compete)
+    {
+        if (!is_player)
+        {
+            compete?.Invoke();
+            yield break;
+        }
+        recoil_hip = 0f;
+        stop_trigger = true;
+        Func<data_n_funcs.dynamic_loop_status, bool> lower = _ =>
+        {
+            var a = data_n_funcs.NORMALIZED_ANGLE(aim_angle);
+            if (a > rot && a > max_rotations.X)
+            {
+                dir2 -= swing_step;
+                return true;
+            }
+            return false;
+        };
+        dynamic_action = lower;
+        yield return data_n_funcs.dynamic_loop(lower);
+        Func<data_n_funcs.dynamic_loop_status, bool> raise = _ =>
+        {
+            var a = data_n_funcs.NORMALIZED_ANGLE(aim_angle);
+            if (a < rot && a < max_rotations.Y)
+            {
+                dir2 += swing_step;
+                return true;
+            }
+            return false;
+        };
+        dynamic_action = raise;
+        yield return data_n_funcs.dynamic_loop(raise);
+        stop_trigger = false;
+        compete?.Invoke();
+    }
+
+    /// <summary>Shows or puts away the firearm: the arm rig, the weapon and the aim stop or resume.</summary>
+    public void enable_aim(bool enable, bool gadget_change)
+    {
+        _is_aim_enable = enable;
+        var parts = Main_Controller?.GetComponent<death_ragdoll>();
+        switch_all(parts?.left_shoulder, enable);
+        switch_all(parts?.left_arm, enable);
+        switch_all(parts?.right_shoulder, enable);
+        switch_all(parts?.right_arm, enable);
+        switch_all(weapon, enable);
+        switch_all(GameObject, enable);
+        is_main_loop = enable;
+        play_sound("weapon_switch");
+        if (enable && gadget_change) on_gadget = false;
+    }
+
+    private static void switch_all(GameObject? obj, bool enable)
+    {
+        if (obj != null) data_n_funcs.DISABLE_ALL_COMPONENTS(obj, enable);
+    }
+
+    /// <summary>Switches from the firearm to the gadget, lowering the weapon first unless it is a fast switch.</summary>
+    public IEnumerator enable_gadget(bool fast_switch)
+    {
+        if (on_gadget) yield break;
+        on_gadget = true;
+        if (Main_Controller?.GetComponent<ped_manager>() is { } ped) ped.on_gadget = true;
+        // In an online room the partner is told "ally_switch_to_gadget" here once online play exists.
+        if (!fast_switch)
+            while (dir2 > max_rotations.X + 2f)
+            {
+                dir2 -= 2f;
+                yield return null;
+            }
+        enable_aim(false, true);
+        try
+        {
+            firearm?.curr_gadget?.SetActive(true);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Gadget of \"{ped_tag}\": {ex.Message}");
+        }
+    }
+
+    /// <summary>The body's kick after a shot: five steps forward one fixed step apart, five back two apart.</summary>
+    public IEnumerator shoulder_shake()
+    {
+        var ped = Main_Controller;
+        var animator = ped?.GetComponent<Animator>();
+        if (shoulder_shaking || animator == null) yield break;
+        if (animator.GetCurrentStateInfo(0).IsName("aggressive_move")) yield break;
+        var record = firearm?.weapon_info_.recoil_hip ?? 0f;
+        var shake = MathF.Min(record, 12f);
+        var weapon_shake = MathF.Min(record / 10f, 2.5f);
+        shoulder_shaking = true;
+        animator.Enabled = false;
+        var body = ped!.Transform.Find("body");
+        for (var i = 0; i < 5; i++)
+        {
+            shake_step(body, shake, weapon_shake, 1f);
+            yield return WaitForFixedUpdate.Instance;
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            shake_step(body, shake, weapon_shake, -1f);
+            yield return WaitForFixedUpdate.Instance;
+            yield return WaitForFixedUpdate.Instance;
+        }
+        animator.Enabled = true;
+        shoulder_shaking = false;
+    }
+
+    private void shake_step(Transform? body, float shake, float weapon_shake, float sign)
+    {
+        if (body != null)
+        {
+            body.Rotate(sign * -shake / 10f);
+            body.Translate(new System.Numerics.Vector3(sign * shake / 750f, 0f, 0f));
+        }
+        Transform.Translate(new System.Numerics.Vector3(sign * shake / 450f, 0f, 0f));
+        weapon?.Transform.Rotate(sign * weapon_shake);
+    }
+
+    // Plays a sound by copying its object under the audio root and activating the copy.
+    private void play_sound(string name)
+    {
+        if (registry?.Audio?.Transform is not { } audio) return;
+        Transform? source = null;
+        for (var i = 0; i < audio.ChildCount && source == null; i++)
+        {
+            var group = audio.GetChild(i);
+            if (group.GameObject.Name == name) source = group;
+            else source = group.Find(name);
+        }
+        if (source == null) return;
+        var copy = Runtime.Instantiate(source.GameObject, audio);
+        copy.SetActive(true);
+        Destroy(copy, 3f);
+    }
+}

@@ -1,0 +1,46 @@
+using Brickfire.Game.stage;
+
+namespace Brickfire.Content.Tests.Scenes;
+
+public sealed class TowerTests
+{
+    private static void FixedSteps(GameWorld w, int steps)
+    {
+        var target = w.Runtime.Time.FixedStepCount + steps;
+        while (w.Runtime.Time.FixedStepCount < target) w.Host.StepFrame();
+    }
+
+    [Fact]
+    public void A_cleared_floor_pays_45_and_the_next_floor_descends_with_its_bots_over_500_fixed_steps()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 4));
+        Assert.Equal("GameMap4_tower(Clone)", w.Stage.current_map!.Name);
+        Assert.True(w.Stage.no_money_drop && w.Stage.no_rewind);
+        Assert.Equal(0.5f, w.Stage.place_load.Y);
+        var first = w.Stage.current_map!;
+        var floorY = first.Transform.Position.Y;
+        var money = w.Stage.dirty_money;
+
+        w.Registry.is_all_enemies_are_dead = true;
+        FixedSteps(w, 1);
+
+        var next = w.Stage.current_map!;
+        Assert.NotSame(first, next);
+        Assert.Same(first, w.Stage.previous_map);
+        Assert.Equal(money + 45, w.Stage.dirty_money);
+        Assert.False(w.Registry.is_all_enemies_are_dead);
+        Assert.Equal(floorY + 22f - 0.044f, next.Transform.Position.Y, 3);
+        Assert.Equal(1.09f + 22.01f - 0.04402f, w.Ped(1)!.Transform.Position.Y, 3);
+
+        FixedSteps(w, 498);
+        Assert.False(first.IsDestroyed);
+        FixedSteps(w, 2);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(floorY, next.Transform.Position.Y, 2);
+        Assert.Equal(1.09f, w.Ped(1)!.Transform.Position.Y, 2);
+        var y = next.Transform.Position.Y;
+        FixedSteps(w, 10);
+        Assert.Equal(y, next.Transform.Position.Y);
+        Assert.Equal(money + 45, w.Stage.dirty_money);
+    }
+}
