@@ -14,6 +14,8 @@ namespace Brickfire.Engine.Physics;
 /// </summary>
 internal sealed class BodySync
 {
+    private const float RestTolerance = 1e-5f;
+
     private readonly PhysicsWorld world;
     private readonly List<Transform> seen = new();
     private readonly List<RigidBody> writeOrder = new();
@@ -37,6 +39,8 @@ internal sealed class BodySync
                 if (pose.IsFinite)
                 {
                     body.SetTransform(pose.Position.ToAether(), pose.Angle);
+                    rb.syncedPosition = pose.Position;
+                    rb.syncedAngle = pose.Angle;
                     if (pose.ScaleX != rb.builtScaleX || pose.ScaleY != rb.builtScaleY)
                     {
                         rb.builtScaleX = pose.ScaleX;
@@ -88,8 +92,12 @@ internal sealed class BodySync
     {
         rb.savedVelocity = body.LinearVelocity.ToNumerics();
         rb.savedAngularVelocity = body.AngularVelocity;
-        if (rb.hasMovePosition) body.LinearVelocity = ((rb.movePosition - body.Position.ToNumerics()) / dt).ToAether();
-        if (rb.hasMoveRotation) body.AngularVelocity = WorldPose.WrapRadians(rb.moveRotation - body.Rotation) / dt;
+        // The solver damps a dynamic body's velocities by 1 / (1 + dt × damping) before moving it: ask for that much more.
+        var dynamic = !rb.IsKinematic;
+        if (rb.hasMovePosition)
+            body.LinearVelocity = ((rb.movePosition - body.Position.ToNumerics()) / dt * (dynamic ? 1f + dt * body.LinearDamping : 1f)).ToAether();
+        if (rb.hasMoveRotation)
+            body.AngularVelocity = WorldPose.WrapRadians(rb.moveRotation - body.Rotation) / dt * (dynamic ? 1f + dt * body.AngularDamping : 1f);
         body.Awake = true;
         rb.hasMovePosition = rb.hasMoveRotation = false;
         rb.movedThisStep = true;
@@ -131,8 +139,16 @@ internal sealed class BodySync
                 body.AngularVelocity = 0f;
                 continue;
             }
-            WorldPose.Apply(rb.Transform, position, angle);
-            rb.Transform.HasChanged = false;
+            // A body at rest (within a hundred-thousandth of a unit and radian) leaves its transform alone,
+            // unless a parent's move just shifted the transform away from it.
+            var t = rb.Transform;
+            if (!t.HasChanged && MathF.Abs(angle - rb.syncedAngle) < RestTolerance
+                && MathF.Abs(position.X - rb.syncedPosition.X) < RestTolerance && MathF.Abs(position.Y - rb.syncedPosition.Y) < RestTolerance)
+                continue;
+            WorldPose.Apply(t, position, angle);
+            t.HasChanged = false;
+            rb.syncedPosition = position;
+            rb.syncedAngle = angle;
         }
         writeOrder.Clear();
     }

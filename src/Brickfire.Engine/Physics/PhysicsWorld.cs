@@ -23,7 +23,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggers;
     private readonly ContactDispatcher dispatcher;
-    private readonly RayCaster rays = new();
+    private readonly RayCaster rays;
     private readonly BodySync sync;
 
     internal readonly List<RigidBody> bodies = new();
@@ -44,6 +44,8 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<RaycastHit> firstHitBuffer = new();
     private Vector2 gravity = DefaultGravity;
     private bool dirty;
+    // Hinges waiting for a body are tried again only when a body or hinge was added since.
+    private bool jointsWaiting;
 
     public PhysicsWorld()
     {
@@ -61,6 +63,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         cm.ContactFilter = filter.AllowContact;
         ground = aether.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0f, BodyType.Static);
         sync = new BodySync(this);
+        rays = new RayCaster(cm.BroadPhase);
     }
 
     /// <summary>The runtime's physics world, added on first use.</summary>
@@ -129,7 +132,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         ArgumentNullException.ThrowIfNull(results);
         CheckQuery(from, to);
         Flush();
-        return rays.LineCastAll(aether, from, to, layerMask, results);
+        return rays.LineCastAll(from, to, layerMask, results);
     }
 
     /// <summary>Every collider on the segment, nearest first, as a new array.</summary>
@@ -347,7 +350,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             j.pending = true;
             pendingJoints.Add(j);
         }
-        dirty = true;
+        dirty = jointsWaiting = true;
     }
 
     // ---- Building ----
@@ -381,6 +384,8 @@ public sealed class PhysicsWorld : RuntimeSystem
         pendingColliders.Clear();
         for (var i = 0; i < massDirty.Count; i++) ApplyMass(massDirty[i]);
         massDirty.Clear();
+        if (!jointsWaiting) return;
+        jointsWaiting = false;
         for (var i = pendingJoints.Count - 1; i >= 0; i--)
         {
             var j = pendingJoints[i];
@@ -390,8 +395,6 @@ public sealed class PhysicsWorld : RuntimeSystem
                 pendingJoints.RemoveAt(i);
             }
         }
-        // Hinges waiting for a body are tried again at the next step.
-        if (pendingJoints.Count > 0) dirty = true;
     }
 
     private void CreateBody(RigidBody rb)
@@ -411,11 +414,14 @@ public sealed class PhysicsWorld : RuntimeSystem
         body.LinearVelocity = rb.pendingVelocity.ToAether();
         body.AngularVelocity = rb.pendingAngularVelocity * Mathematics.Mathf.Deg2Rad;
         rb.body = body;
+        rb.syncedPosition = pose.Position;
+        rb.syncedAngle = pose.Angle;
         rb.builtScaleX = pose.ScaleX;
         rb.builtScaleY = pose.ScaleY;
         rb.liveSlot = bodies.Count;
         bodies.Add(rb);
         MarkMass(rb);
+        jointsWaiting = true;
     }
 
     private void Attach(Collider c)
@@ -633,7 +639,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 j.pending = true;
                 pendingJoints.Add(j);
             }
-            dirty = true;
+            dirty = jointsWaiting = true;
         }
     }
 

@@ -159,4 +159,23 @@ public sealed class PlaceTests
         Assert.All(w.Registry.disabled_bots, b => Assert.True(b == null || b.IsDestroyed));
         Assert.All(newBots, b => Assert.False(b!.IsDestroyed));
     }
+
+    [Fact]
+    public void A_spawned_player_aims_around_the_buttons_and_its_own_parts_ignore_each_other()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 1));
+        w.Host.StepFrame();
+        var aim = w.Stage.player_curr_aim!.GetComponent<Brickfire.Game.weapons.Player_Aim_Main>()!;
+        for (var i = 0; i < w.Stage.buttons.Count; i++)
+        {
+            Assert.Same(w.Stage.buttons[i].Transform.Find("edgelow"), aim.banned_position_low[i]);
+            Assert.Same(w.Stage.buttons[i].Transform.Find("edgehigh"), aim.banned_position_high[i]);
+        }
+        Assert.Null(w.Stage.player_curr_head!.GetComponent<Brickfire.Game.damage.collision_disabler>());
+        var physics = Brickfire.Engine.Physics.PhysicsWorld.Of(w.Runtime);
+        var head = w.Stage.player_curr_head!.GetComponent<Brickfire.Engine.Physics.Collider>()!;
+        var body = w.Stage.player_curr_body!.GetComponent<Brickfire.Engine.Physics.Collider>()!;
+        Assert.True(physics.GetIgnoreCollision(head, body));
+        Assert.Equal(w.Ped(0), Brickfire.Game.camera.Camera_Manager.follow_ped);
+    }
 }
