@@ -89,6 +89,18 @@ public class HingeJointTests
             Assert.Equal(0f, Vector2.Distance(link.WorldAnchor, arm.Transform.Position.AsVector2() + new Vector2(1f, 0f).Rotate(arm.Rotation)), 0);
         }
     }
+
+    [Fact]
+    public void A_hinge_connected_to_its_own_body_is_left_out_with_an_error()
+    {
+        using var scene = new PhysicsScene();
+        var crate = scene.Crate("crate", new Vector2(0f, 5f));
+        crate.GameObject.AddComponent<HingeJoint>().ConnectedBody = crate;
+        scene.Run(0.5f);
+        Assert.Equal(0, scene.Physics.JointCount);
+        Assert.True(scene.Runtime.Log.Contains("connected to its own body"));
+        Assert.True(crate.Position.Y < 5f);
+    }
 }
 
 internal static class VectorTestExtensions
