@@ -86,7 +86,7 @@ public class HingeJointTests
             scene.Run(1f);
             Assert.Equal(1, scene.Physics.JointCount);
             Assert.True(arm.Position.Y < 2f, "the arm fell once its hinge was gone");
-            Assert.Equal(0f, Vector2.Distance(link.WorldAnchor, arm.Transform.Position.AsVector2() + new Vector2(1f, 0f).Rotate(arm.Rotation)), 0);
+            Assert.Equal(0f, Vector2.Distance(link.WorldAnchor, arm.Transform.Position.AsVector2() + new Vector2(1f, 0f).Rotate(arm.Rotation)), 1);
         }
     }
 
