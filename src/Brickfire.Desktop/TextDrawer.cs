@@ -20,8 +20,9 @@ internal static class TextDrawer
         var box = item.BoxSize * scale;
         var text = item.Text;
 
-        var lines = 1;
-        for (var i = 0; i < text.Length; i++) if (text[i] == '\n') lines++;
+        var maxWidth = item.Wrap && box.X > 0f ? box.X : float.PositiveInfinity;
+        var lines = 0;
+        for (var start = 0; start <= text.Length; lines++) NextLine(font, text, start, maxWidth, k, out _, out start);
         var total = lines * size;
         var column = (int)item.Alignment % 3;
         var row = (int)item.Alignment / 3;
@@ -32,23 +33,49 @@ internal static class TextDrawer
             _ => centre.Y + box.Y * 0.5f - total,
         };
         var tint = ToRaylib(item.Color);
-        var start = 0;
         var y = top;
-        while (start <= text.Length)
+        for (var start = 0; start <= text.Length;)
         {
-            var end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            var width = Measure(font, text, start, end) * k;
+            var from = start;
+            NextLine(font, text, from, maxWidth, k, out var end, out start);
+            var width = Measure(font, text, from, end) * k;
             var x = column switch
             {
                 0 => centre.X - box.X * 0.5f,
                 1 => centre.X - width * 0.5f,
                 _ => centre.X + box.X * 0.5f - width,
             };
-            DrawLine(font, text, start, end, new Vector2(x, y), size, k, tint);
+            DrawLine(font, text, from, end, new Vector2(x, y), size, k, tint);
             y += size;
-            start = end + 1;
         }
+    }
+
+    /// <summary>
+    /// The line that starts at <paramref name="start"/>: it ends at a line break, or at the last space that keeps
+    /// it within <paramref name="maxWidth"/> pixels (inside a word when one word is wider). <paramref name="next"/>
+    /// is where the following line starts; past the text's length when this was the last line.
+    /// </summary>
+    private static void NextLine(Font font, string text, int start, float maxWidth, float k, out int end, out int next)
+    {
+        var width = 0f;
+        var lastSpace = -1;
+        var i = start;
+        while (i < text.Length && text[i] != '\n')
+        {
+            var at = i;
+            var cw = Advance(font, Codepoint(text, ref i)) * k;
+            if (text[at] == ' ') lastSpace = at;
+            else if (width + cw > maxWidth && at > start)
+            {
+                if (lastSpace > start) { end = lastSpace; next = lastSpace + 1; }
+                else { end = at; next = at; }
+                return;
+            }
+            width += cw;
+            i++;
+        }
+        end = i;
+        next = i + 1;
     }
 
     private static float Measure(Font font, string text, int start, int end)

@@ -38,7 +38,7 @@ public static class GameProgram
             var start = options.Scene ?? StartScene;
             if (!runtime.Scenes.IsRegistered(start))
             {
-                Console.Error.WriteLine($"--scene {start}: no scene has that build index (0 to 5).");
+                Console.Error.WriteLine($"--scene {start}: no scene has that build index (there are {string.Join(", ", runtime.Scenes.RegisteredIndices)}).");
                 return 2;
             }
             runtime.Scenes.Load(start);

@@ -67,7 +67,7 @@ public static class GameSceneCamera
     {
         var crouch = Button(camera, "crouch_button", "button_crouch", 6.9f, -3.9f, 0.53f);
         var slide = Button(camera, "slide_button", "button_slide", -9.1f, -3.6f, 0.62f, 1.42f);
-        var prompt = TextChild(slide.Transform, "slide_prompt", "PULL THE SLIDE!", 1.9f, 1.9f, 0.36f, Warning, SortingLayers.Gui, 30);
+        var prompt = TextChild(slide.Transform, "slide_prompt", "PULL THE SLIDE!", 1.3f, 3.1f, 0.36f, Warning, SortingLayers.Gui, 30);
         prompt.SetActive(false);
         var dash = Button(camera, "dash_button", "button_dash", 8.6f, -2.4f, 0.53f);
         var gadget = new GameObject("gadget_button", camera);

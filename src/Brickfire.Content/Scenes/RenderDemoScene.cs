@@ -141,6 +141,14 @@ public static class RenderDemoScene
         label.FontSize = 28f;
         label.Text = mode switch { 0 or 3 => "ungraded", 2 => "channel mixer zero", _ => "colour grading: neutral" };
 
+        var note = new GameObject("wrapped_note", canvasObj.Transform).AddComponent<TextLabel>();
+        note.Transform.LocalPosition = new Vector3(170f, 360f, 0f);
+        note.Size = new Vector2(300f, 120f);
+        note.FontSize = 20f;
+        note.Alignment = TextAlignment.UpperLeft;
+        note.Color = new Color(0.8f, 0.85f, 0.9f);
+        note.Text = "Interface texts wrap at spaces to fit their box; a line break\nstarts a new line.";
+
         var buttonObj = new GameObject("button", canvasObj.Transform);
         buttonObj.Transform.LocalPosition = new Vector3(1160f, 680f, 0f);
         var image = buttonObj.AddComponent<Image>();

@@ -65,10 +65,10 @@ public static class PedAnimations
     public static AnimationClip? Stance(string name, float length) => name switch
     {
         "aggressive_idle" => Clip(name, 1.6f, true, (0f, PedPose.Stand), (0.8f, PedPose.StandBreath), (1.6f, PedPose.Stand)),
-        "aggressive_crouch_in" => Clip(name, length, false, (0f, PedPose.Peek), (length, PedPose.Crouch)),
+        "aggressive_crouch_in" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Hide)),
         "aggressive_cover" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Crouch)),
-        "aggressive_crouch_up" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Peek)),
-        "aggressive_crouch_stand" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Stand)),
+        "aggressive_crouch_up" => Clip(name, length, false, (0f, PedPose.Hide), (length, PedPose.Peek)),
+        "aggressive_crouch_stand" => Clip(name, length, false, (0f, PedPose.Hide), (length, PedPose.Stand)),
         "aggressive_move" => Dash(),
         "vault" => Vault(),
         "escape_call" => Clip(name, length, false, (0f, PedPose.Stand), (0.35f * length, PedPose.Call), (length, PedPose.Call)),
@@ -150,14 +150,16 @@ public static class PedAnimations
             .Curve(weapon + "/__bolt", AnimatedProperty.PositionX, (0f, bolt), (0.04f, bolt - 0.07f), (0.12f, bolt))
             .Build();
 
-    /// <summary>A clip keying every limb of the pose at each time, so no stance leaks into the next.</summary>
+    /// <summary>
+    /// A clip keying every limb of the pose at each time, so no stance leaks into the next. The head is left to the
+    /// aim's head follow.
+    /// </summary>
     public static AnimationClip Clip(string name, float length, bool loop, params (float t, PedPose p)[] keys)
     {
         (float, float)[] K(Func<PedPose, float> f) => Array.ConvertAll(keys, k => (k.t, f(k.p)));
         var b = new AnimationClipBuilder(name, length).Looping(loop)
             .Curve(Body, AnimatedProperty.PositionY, K(p => p.Hips))
             .Rotation(Body, K(p => p.Lean))
-            .Rotation(Head, K(p => p.Head))
             .Curve(LeftLeg, AnimatedProperty.PositionY, K(p => p.Hips))
             .Curve(RightLeg, AnimatedProperty.PositionY, K(p => p.Hips))
             .Rotation(LeftLeg, K(p => p.LeftThigh))

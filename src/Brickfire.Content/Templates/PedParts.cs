@@ -28,7 +28,7 @@ public static class PedParts
     public static readonly Vector2 Probe1 = new(0f, -0.95f);
 
     /// <summary>Second probe anchor, far ahead: the dash starts its slide once cover comes between the anchors.</summary>
-    public static readonly Vector2 Probe2 = new(5f, -0.95f);
+    public static readonly Vector2 Probe2 = new(3.6f, -0.95f);
 
     public static Vector2 Neck => PedRig.Neck;
     public static Vector2 Shoulder => PedRig.Shoulder;

@@ -3,7 +3,8 @@ namespace Brickfire.Content.Templates;
 /// <summary>
 /// One whole-body key of the ped's stance clips, in degrees and world units: the hips' height (body and both
 /// thighs move together), the torso's lean (negative leans forward), each thigh and shin (positive swings the
-/// limb forward, the shin's relative to its thigh), the head, and the spare arm rig shown while the weapon is away.
+/// limb forward, the shin's relative to its thigh), the head (the dummy's; the ped's own head follows the aim),
+/// and the spare arm rig shown while the weapon is away.
 /// </summary>
 public readonly record struct PedPose(
     float Hips, float Lean,
@@ -14,6 +15,8 @@ public readonly record struct PedPose(
     public static readonly PedPose StandBreath = Stand with { Hips = -0.012f, Lean = -1.5f };
     /// <summary>Low behind cover: far knee up, near knee down.</summary>
     public static readonly PedPose Crouch = new(-0.37f, -8f, 70f, -110f, 15f, -95f, Head: 4f);
+    /// <summary>Ducked right down behind the cover, head below its top.</summary>
+    public static readonly PedPose Hide = new(-0.45f, -18f, 80f, -125f, 20f, -105f, Head: 12f);
     /// <summary>Half risen to aim over the cover.</summary>
     public static readonly PedPose Peek = new(-0.15f, -4f, 40f, -60f, 5f, -40f);
     public static readonly PedPose RunA = new(-0.04f, -16f, 55f, -95f, -30f, -20f, Head: 8f);

@@ -45,13 +45,21 @@ public static class PedTemplate
         Capsule(body, 0.5f, 0.75f, new Vector2(0.01f, 0.34f));
         body.Layer = Layers.Player;
 
+        // The head is mirrored twice (x scale -1 and a flipped sprite): it looks the same, but a turn of its local
+        // rotation shows the other way round, so the aim's head follow (345 degrees minus the pointer's angle)
+        // lifts the face as the pointer rises.
         var head = Child(body, PedParts.Head, PedParts.Neck);
-        Draw(head, Sprite("head"), SortingLayers.Ped, 7);
+        head.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        Draw(head, Sprite("head"), SortingLayers.Ped, 7).FlipX = true;
         Dress(head, HeadSkins());
         var headRb = Kinematic(head, 0.2f);
         Capsule(head, 0.42f, 0.5f, new Vector2(0.02f, 0.22f));
         Hinge(head, bodyRb, -30f, 30f);
         head.Layer = Layers.Player;
+        // Wounds shown when the ped dies: every child of the head is switched on then.
+        var wound = Child(head, "head_wound", new Vector2(-0.02f, 0.28f), -0.01f);
+        Draw(wound, Sprite("head_wound"), SortingLayers.Ped, 8);
+        wound.SetActive(false);
 
         foreach (var vest in Vests())
         {
@@ -70,6 +78,7 @@ public static class PedTemplate
         var eye = Child(root, PedParts.EyeLine, PedParts.Neck + new Vector2(0.12f, 0.25f));
         eye.Tag = "Untagged";
         var icon = Child(root, PedParts.HpIcon, PedParts.Neck + new Vector2(0f, 0.85f));
+        // Child 0 holds the text: empty for the player, a bot's hit points in hundreds (written by the spawner).
         var iconText = Child(icon, "hp_text", Vector2.Zero);
         var text = iconText.AddComponent<TextRenderer>();
         text.FontSize = 0.3f;
@@ -92,6 +101,7 @@ public static class PedTemplate
         firearm.body = body;
 
         PedAnimations.AddStates(animator);
+        PedExtras.Attach(runtime, ped);
         _ = brain;
         return root;
     }

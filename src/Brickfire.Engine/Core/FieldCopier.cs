@@ -88,6 +88,7 @@ internal static class FieldCopier
 
     internal static bool ContainsReferences(Type t) => refCache.GetOrAdd(t, static type =>
     {
+        if (type == typeof(string)) return false; // immutable: shared as it is
         if (!type.IsValueType) return true;
         if (type.IsPrimitive || type.IsEnum) return false;
         foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brickfire.Engine.Logging;
 using nkast.Aether.Physics2D.Dynamics;
 using Transform = Brickfire.Engine.Core.Transform;
@@ -14,6 +15,10 @@ namespace Brickfire.Engine.Physics;
 /// </summary>
 internal sealed class BodySync
 {
+    private const float RestTolerance = 1e-5f;
+    /// <summary>World units (or radians) a shape may drift against its body before it is rebuilt.</summary>
+    private const float ShapeTolerance = 1e-4f;
+
     private readonly PhysicsWorld world;
     private readonly List<Transform> seen = new();
     private readonly List<RigidBody> writeOrder = new();
@@ -37,7 +42,9 @@ internal sealed class BodySync
                 if (pose.IsFinite)
                 {
                     body.SetTransform(pose.Position.ToAether(), pose.Angle);
-                    if (pose.ScaleX != rb.builtScaleX || pose.ScaleY != rb.builtScaleY)
+                    rb.syncedPosition = pose.Position;
+                    rb.syncedAngle = pose.Angle;
+                    if (ScaleMoved(pose, rb.builtScaleX, rb.builtScaleY))
                     {
                         rb.builtScaleX = pose.ScaleX;
                         rb.builtScaleY = pose.ScaleY;
@@ -63,7 +70,26 @@ internal sealed class BodySync
             var pose = WorldPose.Of(t);
             if (!pose.IsFinite) continue;
             c.host!.SetTransform(pose.Position.ToAether(), pose.Angle);
-            if (pose.ScaleX != c.builtScaleX || pose.ScaleY != c.builtScaleY)
+            if (ScaleMoved(pose, c.builtScaleX, c.builtScaleY))
+            {
+                world.MarkPending(c);
+                rebuild = true;
+            }
+        }
+        // A shape riding on an ancestor's body moves with it; only a move against the body needs a rebuild.
+        var compound = world.compoundColliders;
+        for (var i = 0; i < compound.Count; i++)
+        {
+            var c = compound[i];
+            var t = c.Transform;
+            if (!t.HasChanged) continue;
+            seen.Add(t);
+            var pose = WorldPose.Of(t);
+            var bodyPose = WorldPose.Of(c.attachedBody!.Transform);
+            var (position, angle) = PhysicsWorld.Relative(pose, bodyPose.Position, bodyPose.Angle);
+            if (Vector2.DistanceSquared(position, c.relativePosition) > ShapeTolerance * ShapeTolerance
+                || MathF.Abs(WorldPose.WrapRadians(angle - c.relativeAngle)) > ShapeTolerance
+                || ScaleMoved(pose, c.builtScaleX, c.builtScaleY))
             {
                 world.MarkPending(c);
                 rebuild = true;
@@ -88,8 +114,12 @@ internal sealed class BodySync
     {
         rb.savedVelocity = body.LinearVelocity.ToNumerics();
         rb.savedAngularVelocity = body.AngularVelocity;
-        if (rb.hasMovePosition) body.LinearVelocity = ((rb.movePosition - body.Position.ToNumerics()) / dt).ToAether();
-        if (rb.hasMoveRotation) body.AngularVelocity = WorldPose.WrapRadians(rb.moveRotation - body.Rotation) / dt;
+        // The solver damps a dynamic body's velocities by 1 / (1 + dt × damping) before moving it: ask for that much more.
+        var dynamic = !rb.IsKinematic;
+        if (rb.hasMovePosition)
+            body.LinearVelocity = ((rb.movePosition - body.Position.ToNumerics()) / dt * (dynamic ? 1f + dt * body.LinearDamping : 1f)).ToAether();
+        if (rb.hasMoveRotation)
+            body.AngularVelocity = WorldPose.WrapRadians(rb.moveRotation - body.Rotation) / dt * (dynamic ? 1f + dt * body.AngularDamping : 1f);
         body.Awake = true;
         rb.hasMovePosition = rb.hasMoveRotation = false;
         rb.movedThisStep = true;
@@ -131,11 +161,24 @@ internal sealed class BodySync
                 body.AngularVelocity = 0f;
                 continue;
             }
-            WorldPose.Apply(rb.Transform, position, angle);
-            rb.Transform.HasChanged = false;
+            // A body at rest (within a hundred-thousandth of a unit and radian) leaves its transform alone,
+            // unless a parent's move just shifted the transform away from it.
+            var t = rb.Transform;
+            if (!t.HasChanged && MathF.Abs(angle - rb.syncedAngle) < RestTolerance
+                && MathF.Abs(position.X - rb.syncedPosition.X) < RestTolerance && MathF.Abs(position.Y - rb.syncedPosition.Y) < RestTolerance)
+                continue;
+            WorldPose.Apply(t, position, angle);
+            t.HasChanged = false;
+            rb.syncedPosition = position;
+            rb.syncedAngle = angle;
         }
         writeOrder.Clear();
     }
+
+    // Turning a transform leaves rounding in its matrix's scale: only a real change of scale counts.
+    private static bool ScaleMoved(in WorldPose pose, float builtX, float builtY) =>
+        MathF.Abs(pose.ScaleX - builtX) > ShapeTolerance * MathF.Max(1f, MathF.Abs(builtX))
+        || MathF.Abs(pose.ScaleY - builtY) > ShapeTolerance * MathF.Max(1f, MathF.Abs(builtY));
 
     private static int Depth(Transform t)
     {

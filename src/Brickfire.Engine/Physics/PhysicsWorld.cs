@@ -23,13 +23,15 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggers;
     private readonly ContactDispatcher dispatcher;
-    private readonly RayCaster rays = new();
+    private readonly RayCaster rays;
     private readonly BodySync sync;
 
     internal readonly List<RigidBody> bodies = new();
     internal readonly List<Collider> liveColliders = new();
     internal readonly List<Collider> staticColliders = new();
     internal readonly List<Collider> triggerColliders = new();
+    /// <summary>Colliders riding on an ancestor's body; rebuilt when they move against it.</summary>
+    internal readonly List<Collider> compoundColliders = new();
     /// <summary>Colliders whose shape could not be built; tried again when their transform changes.</summary>
     internal readonly List<Collider> rejected = new();
     private readonly List<HingeJoint> joints = new();
@@ -44,6 +46,8 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<RaycastHit> firstHitBuffer = new();
     private Vector2 gravity = DefaultGravity;
     private bool dirty;
+    // Hinges waiting for a body are tried again only when a body or hinge was added since.
+    private bool jointsWaiting;
 
     public PhysicsWorld()
     {
@@ -61,6 +65,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         cm.ContactFilter = filter.AllowContact;
         ground = aether.CreateBody(nkast.Aether.Physics2D.Common.Vector2.Zero, 0f, BodyType.Static);
         sync = new BodySync(this);
+        rays = new RayCaster(cm.BroadPhase);
     }
 
     /// <summary>The runtime's physics world, added on first use.</summary>
@@ -129,7 +134,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         ArgumentNullException.ThrowIfNull(results);
         CheckQuery(from, to);
         Flush();
-        return rays.LineCastAll(aether, from, to, layerMask, results);
+        return rays.LineCastAll(from, to, layerMask, results);
     }
 
     /// <summary>Every collider on the segment, nearest first, as a new array.</summary>
@@ -347,7 +352,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             j.pending = true;
             pendingJoints.Add(j);
         }
-        dirty = true;
+        dirty = jointsWaiting = true;
     }
 
     // ---- Building ----
@@ -381,6 +386,8 @@ public sealed class PhysicsWorld : RuntimeSystem
         pendingColliders.Clear();
         for (var i = 0; i < massDirty.Count; i++) ApplyMass(massDirty[i]);
         massDirty.Clear();
+        if (!jointsWaiting) return;
+        jointsWaiting = false;
         for (var i = pendingJoints.Count - 1; i >= 0; i--)
         {
             var j = pendingJoints[i];
@@ -390,8 +397,6 @@ public sealed class PhysicsWorld : RuntimeSystem
                 pendingJoints.RemoveAt(i);
             }
         }
-        // Hinges waiting for a body are tried again at the next step.
-        if (pendingJoints.Count > 0) dirty = true;
     }
 
     private void CreateBody(RigidBody rb)
@@ -411,11 +416,14 @@ public sealed class PhysicsWorld : RuntimeSystem
         body.LinearVelocity = rb.pendingVelocity.ToAether();
         body.AngularVelocity = rb.pendingAngularVelocity * Mathematics.Mathf.Deg2Rad;
         rb.body = body;
+        rb.syncedPosition = pose.Position;
+        rb.syncedAngle = pose.Angle;
         rb.builtScaleX = pose.ScaleX;
         rb.builtScaleY = pose.ScaleY;
         rb.liveSlot = bodies.Count;
         bodies.Add(rb);
         MarkMass(rb);
+        jointsWaiting = true;
     }
 
     private void Attach(Collider c)
@@ -447,6 +455,12 @@ public sealed class PhysicsWorld : RuntimeSystem
             host = rb.body!;
             rb.colliders.Add(c);
             MarkMass(rb);
+            if (rb.Transform != c.Transform)
+            {
+                (c.relativePosition, c.relativeAngle) = Relative(pose, bodyPosition, bodyAngle);
+                c.compoundSlot = compoundColliders.Count;
+                compoundColliders.Add(c);
+            }
         }
         else
         {
@@ -479,6 +493,14 @@ public sealed class PhysicsWorld : RuntimeSystem
         var effector = c.GetComponent<AreaEffector>();
         c.effector = effector is { IsActiveAndEnabled: true } ? effector : null;
         RefreshMaterial(c);
+    }
+
+    /// <summary>A collider's place in its body's frame: offset (world units) and turn (radians).</summary>
+    internal static (Vector2 position, float angle) Relative(in WorldPose collider, Vector2 bodyPosition, float bodyAngle)
+    {
+        var d = collider.Position - bodyPosition;
+        float cos = MathF.Cos(-bodyAngle), sin = MathF.Sin(-bodyAngle);
+        return (new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos), WorldPose.WrapRadians(collider.Angle - bodyAngle));
     }
 
     private static RigidBody? FindHost(Collider c)
@@ -520,7 +542,8 @@ public sealed class PhysicsWorld : RuntimeSystem
         if (c.liveSlot >= 0) RemoveAt(liveColliders, c.liveSlot, static (x, s) => x.liveSlot = s);
         if (c.triggerSlot >= 0) RemoveAt(triggerColliders, c.triggerSlot, static (x, s) => x.triggerSlot = s);
         if (c.staticSlot >= 0) RemoveAt(staticColliders, c.staticSlot, static (x, s) => x.staticSlot = s);
-        c.liveSlot = c.triggerSlot = c.staticSlot = -1;
+        if (c.compoundSlot >= 0) RemoveAt(compoundColliders, c.compoundSlot, static (x, s) => x.compoundSlot = s);
+        c.liveSlot = c.triggerSlot = c.staticSlot = c.compoundSlot = -1;
         triggers.Purge(c);
         c.registeredMaterial?.RemoveUser(c);
         c.registeredMaterial = null;
@@ -633,7 +656,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 j.pending = true;
                 pendingJoints.Add(j);
             }
-            dirty = true;
+            dirty = jointsWaiting = true;
         }
     }
 

@@ -38,7 +38,8 @@ public sealed class RigidBody : Component
     [NonSerialized] internal float moveRotation;
     [NonSerialized] internal Vector2 savedVelocity;
     [NonSerialized] internal float savedAngularVelocity;
-    [NonSerialized] internal int effectorStamp;
+    [NonSerialized] internal Vector2 syncedPosition;
+    [NonSerialized] internal float syncedAngle;
 
     /// <summary>Mass in mass units; 0 is raised to <see cref="MinimumMass"/>.</summary>
     public float Mass

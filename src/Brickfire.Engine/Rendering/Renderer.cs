@@ -8,37 +8,19 @@ namespace Brickfire.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private string sortingLayerName = SortingLayers.Default;
-    [NonSerialized] private int layerVersion;
-    private int sortingLayerIndex;
+    private SortingLayerChoice sortingLayer = new(SortingLayers.Default);
     [NonSerialized] internal int WorldSlot = -1;
     [NonSerialized] internal int Sequence = -1;
 
     /// <summary>The sorting layer's name; an unknown name is an error.</summary>
     public string SortingLayerName
     {
-        get => sortingLayerName;
-        set
-        {
-            sortingLayerIndex = SortingLayers.Require(value);
-            layerVersion = SortingLayers.Version;
-            sortingLayerName = value;
-        }
+        get => sortingLayer.Name;
+        set => sortingLayer.Set(value);
     }
 
     /// <summary>The sorting layer's position, back (0) to front.</summary>
-    public int SortingLayerIndex
-    {
-        get
-        {
-            if (layerVersion != SortingLayers.Version)
-            {
-                sortingLayerIndex = SortingLayers.Require(sortingLayerName);
-                layerVersion = SortingLayers.Version;
-            }
-            return sortingLayerIndex;
-        }
-    }
+    public int SortingLayerIndex => sortingLayer.Index;
 
     /// <summary>Order within the sorting layer; higher draws later (in front).</summary>
     public int SortingOrder { get; set; }

@@ -16,5 +16,7 @@ public struct TextItem
     public Vector2 Position;
     public Vector2 BoxSize;
     public TextAlignment Alignment;
+    /// <summary>Break lines at spaces (or inside a word longer than the box) to fit the box's width.</summary>
+    public bool Wrap;
     public Color Color;
 }

@@ -10,9 +10,7 @@ namespace Brickfire.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private string sortingLayerName = SortingLayers.Gui;
-    [NonSerialized] private int layerVersion;
-    private int sortingLayerIndex = SortingLayers.IndexOf(SortingLayers.Gui);
+    private SortingLayerChoice sortingLayer = new(SortingLayers.Gui);
 
     [NonSerialized] internal int Sequence = -1;
 
@@ -23,27 +21,12 @@ public sealed class Canvas : Component
 
     public string SortingLayerName
     {
-        get => sortingLayerName;
-        set
-        {
-            sortingLayerIndex = SortingLayers.Require(value);
-            layerVersion = SortingLayers.Version;
-            sortingLayerName = value;
-        }
+        get => sortingLayer.Name;
+        set => sortingLayer.Set(value);
     }
 
-    public int SortingLayerIndex
-    {
-        get
-        {
-            if (layerVersion != SortingLayers.Version)
-            {
-                sortingLayerIndex = SortingLayers.Require(sortingLayerName);
-                layerVersion = SortingLayers.Version;
-            }
-            return sortingLayerIndex;
-        }
-    }
+    /// <summary>The sorting layer's position, back (0) to front.</summary>
+    public int SortingLayerIndex => sortingLayer.Index;
     public int SortingOrder { get; set; }
 
     public DrawSpace Space => Mode == CanvasMode.Overlay ? DrawSpace.Overlay : DrawSpace.World;

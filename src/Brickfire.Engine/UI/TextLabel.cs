@@ -13,6 +13,8 @@ public sealed class TextLabel : Widget, IColorHolder
     public float FontSize { get; set; } = 24f;
     public Color Color { get; set; } = Color.White;
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    /// <summary>Break lines to fit the widget's width.</summary>
+    public bool WordWrap { get; set; } = true;
 
     internal override void Emit(RenderList list, in Matrix4x4 toSpace, in WidgetDrawKey key)
     {
@@ -29,6 +31,7 @@ public sealed class TextLabel : Widget, IColorHolder
             BoxSize = new Vector2(MathF.Abs(Size.X) * scaleX, MathF.Abs(Size.Y) * scaleY),
             Alignment = Alignment,
             Color = Color,
+            Wrap = WordWrap,
         };
         list.AddText(item, key.Space, key.Layer, key.Order, key.Depth, key.Sequence);
     }

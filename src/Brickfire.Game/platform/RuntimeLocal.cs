@@ -7,8 +7,18 @@ namespace Brickfire.Game.platform;
 /// A value that game code reads as class-wide state but that belongs to one runtime, so that two worlds
 /// (two tests side by side, or a test and a benchmark) never see each other's value.
 /// </summary>
-public sealed class RuntimeLocal<T>(Func<T> initial)
+public sealed class RuntimeLocal<T>
 {
+    private readonly Func<T> initial;
+    private readonly ConditionalWeakTable<Runtime, Box>.CreateValueCallback create;
+
+    public RuntimeLocal(Func<T> initial)
+    {
+        this.initial = initial;
+        // Made once: the value is read every fixed step, and a look-up must not allocate.
+        create = _ => new Box(this.initial());
+    }
+
     private sealed class Box(T value)
     {
         public T Value = value;
@@ -35,5 +45,5 @@ public sealed class RuntimeLocal<T>(Func<T> initial)
 
     public void Set(Runtime runtime, T value) => BoxOf(runtime).Value = value;
 
-    private Box BoxOf(Runtime runtime) => values.GetValue(runtime, _ => new Box(initial()));
+    private Box BoxOf(Runtime runtime) => values.GetValue(runtime, create);
 }

@@ -67,6 +67,10 @@ public sealed partial class gamemode_manager
         var background = copy.Transform.Find("background");
         if (background != null && camera != null)
         {
+            // The camera keeps one backdrop: the one of the copy just made replaces those of earlier copies.
+            var held = camera.Transform.Children;
+            for (var i = 0; i < held.Count; i++)
+                if (held[i].GameObject.Name == "background") Destroy(held[i].GameObject);
             background.SetParent(camera.Transform, true);
             var p = background.Position;
             background.Position = new Vector3(camera.Transform.Position.X, p.Y, p.Z);

@@ -326,11 +326,13 @@ public sealed partial class gamemode_manager
                 skin(obj, loadout.body, false);
                 foreach (var child in children_of(part))
                 {
-                    if (child.GameObject.Name == "head")
+                    var c = child.GameObject;
+                    if (c.Name == "head")
                     {
-                        head = child.GameObject;
+                        head = c;
                         skin(head, "head_7", true);
                     }
+                    else if (!c.Name.Contains("__", StringComparison.Ordinal)) Destroy(c);
                 }
             }
             else if (name.Contains("brain", StringComparison.Ordinal)) brain = obj;

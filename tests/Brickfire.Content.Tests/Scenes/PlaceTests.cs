@@ -58,6 +58,9 @@ public sealed class PlaceTests
         Assert.All(oldBots, b => Assert.Null(b!.GetComponent<ped_manager>()));
         Assert.True(w.Ped(1)!.Transform.Position.X > previousEnd);
         Assert.False(w.Registry.is_all_enemies_are_dead);
+        var backdrops = w.Camera.Transform.Children.Count(c => c.GameObject.Name == "background" && !c.GameObject.IsDestroyed);
+        Assert.Equal(1, backdrops);
+        Assert.Equal(w.Camera.Transform.Position.X, w.Camera.Transform.Find("background")!.Position.X, 3);
     }
 
     [Fact]
@@ -155,5 +158,24 @@ public sealed class PlaceTests
         Assert.True(first.IsDestroyed);
         Assert.All(w.Registry.disabled_bots, b => Assert.True(b == null || b.IsDestroyed));
         Assert.All(newBots, b => Assert.False(b!.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_spawned_player_aims_around_the_buttons_and_its_own_parts_ignore_each_other()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 1));
+        w.Host.StepFrame();
+        var aim = w.Stage.player_curr_aim!.GetComponent<Brickfire.Game.weapons.Player_Aim_Main>()!;
+        for (var i = 0; i < w.Stage.buttons.Count; i++)
+        {
+            Assert.Same(w.Stage.buttons[i].Transform.Find("edgelow"), aim.banned_position_low[i]);
+            Assert.Same(w.Stage.buttons[i].Transform.Find("edgehigh"), aim.banned_position_high[i]);
+        }
+        Assert.Null(w.Stage.player_curr_head!.GetComponent<Brickfire.Game.damage.collision_disabler>());
+        var physics = Brickfire.Engine.Physics.PhysicsWorld.Of(w.Runtime);
+        var head = w.Stage.player_curr_head!.GetComponent<Brickfire.Engine.Physics.Collider>()!;
+        var body = w.Stage.player_curr_body!.GetComponent<Brickfire.Engine.Physics.Collider>()!;
+        Assert.True(physics.GetIgnoreCollision(head, body));
+        Assert.Equal(w.Ped(0), Brickfire.Game.camera.Camera_Manager.follow_ped);
     }
 }

@@ -88,6 +88,10 @@ public sealed class StageEndTests
         Assert.DoesNotContain(killer, w.Registry.peds);
         Assert.NotNull(killer.GetComponent<Brickfire.Game.opponents.assasin>());
         Assert.All(killer.Transform.Children, p => Assert.Equal("assasin", p.GameObject.Tag));
+        w.Host.StepFrame();
+        var body = killer.Transform.Find("body")!;
+        Assert.NotNull(body.Find("head"));
+        Assert.All(body.Children, c => Assert.True(c.GameObject.Name == "head" || c.GameObject.Name.Contains("__", StringComparison.Ordinal), c.GameObject.Name));
     }
 
     [Fact]

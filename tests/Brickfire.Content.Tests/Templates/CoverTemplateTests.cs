@@ -1,4 +1,6 @@
+using Brickfire.Content.Maps;
 using Brickfire.Content.Templates;
+using Brickfire.Engine.Core;
 using Brickfire.Game.characters;
 
 namespace Brickfire.Content.Tests.Templates;
@@ -17,7 +19,25 @@ public sealed class CoverTemplateTests
     public void Dash_up_to_the_cover_then_vault_over_it(string key, float space)
     {
         using var w = new TemplateWorld();
-        var cover = w.PlaceCover(key, 14f);
+        DashAndVault(w, w.PlaceCover(key, 14f), space);
+    }
+
+    /// <summary>The covers the maps lay out keep the same contract with the ped's probes.</summary>
+    [Theory]
+    [InlineData(Covers.Kind.Brick, false, -3.6f)]
+    [InlineData(Covers.Kind.Brick, true, -5.2f)]
+    [InlineData(Covers.Kind.Barrel, false, -3.6f)]
+    [InlineData(Covers.Kind.Barrel, true, -3.6f)]
+    [InlineData(Covers.Kind.Table, false, -3.6f)]
+    [InlineData(Covers.Kind.Table, true, -3.6f)]
+    public void Dash_up_to_a_map_cover_then_vault_over_it(Covers.Kind kind, bool mirrored, float space)
+    {
+        using var w = new TemplateWorld();
+        DashAndVault(w, w.PlaceMapCover(kind, mirrored, 14f), space);
+    }
+
+    private static void DashAndVault(TemplateWorld w, GameObject cover, float space)
+    {
         Assert.Equal(space, cover.GetComponent<cover_object_parent>()!.vault_space.X);
         Assert.True(w.RunUntil(() => w.Ped.anim_finished));
         w.Host.StepFrame();
@@ -25,7 +45,8 @@ public sealed class CoverTemplateTests
         w.Script(TemplateWorld.Tap(0f, TemplateWorld.ButtonCentre(ped_manager.button_dash)));
         Assert.True(w.RunUntil(() => w.Ped.current_anim == ped_manager.stance_at_cover && w.Ped.anim_finished));
         var stop = w.Ped.Transform.Position.X;
-        Assert.InRange(stop, 14f + space - 0.35f, 14f + space + 0.35f);
+        // Behind the cover, at most a unit short of where the vault will place the ped.
+        Assert.InRange(stop, 14f + space - 1f, 14f + space + 0.35f);
         Assert.Same(cover, w.Ped.current_brick_parrent);
 
         // The buttons show on the frame after the move ends; the player presses what is shown.

@@ -74,6 +74,12 @@ public sealed class MainPedTemplateTests : IDisposable
             Assert.NotNull(aim.bullet);
             Assert.True(aim.max_rotations.X < 0f && aim.max_rotations.Y > 0f);
         }
+        Assert.NotNull(pm.money_stack!.GetComponent<interactive_prop>());
+        Assert.NotNull(pm.adrenaline_syringe);
+        Assert.NotNull(pm.kick_force);
+        Assert.Equal(3, pm.body_armor_sign_sprite.Count);
+        Assert.NotNull(pm.vehicles[0].Transform.Find("buzzard_blades")!.GameObject.GetComponent<Animator>());
+        Assert.False(ped.Transform.Find("body/head/head_wound")!.GameObject.ActiveSelf);
         foreach (var g in Database.gadget_data)
             Assert.Equal(g.ammo, ped.Transform.Find("body/left shoulder_" + g.name)!.GameObject.GetComponent<Player_Aim_Throwable>()!.gadget_ammo);
     }

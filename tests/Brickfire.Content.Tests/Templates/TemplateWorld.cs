@@ -58,6 +58,7 @@ internal sealed class TemplateWorld : IDisposable
             Stage.buttons.Add(b);
         }
         Template = PedTemplate.Create(Runtime);
+        Stage.Main_Ped = Template;
         Covers = CoverTemplates.CreateAll(Runtime);
 
         var ped = Runtime.Instantiate(Template);
@@ -77,6 +78,16 @@ internal sealed class TemplateWorld : IDisposable
     {
         var c = Runtime.Instantiate(Covers[key]);
         c.Transform.Position = new Vector3(x, CoverTemplates.StandingY, PedParts.PlaneZ + 0.5f);
+        Engine.Physics.PhysicsWorld.Of(Runtime).SyncTransforms();
+        return c;
+    }
+
+    /// <summary>A cover as the maps build it, in a place at the origin.</summary>
+    public GameObject PlaceMapCover(Maps.Covers.Kind kind, bool mirrored, float x)
+    {
+        Runtime.MakeCurrent();
+        var place = new GameObject("place");
+        var c = Maps.Covers.Add(place.Transform, kind, x, mirrored, true, 0);
         Engine.Physics.PhysicsWorld.Of(Runtime).SyncTransforms();
         return c;
     }

@@ -45,21 +45,26 @@ public class BodyAndMaterialTests
         Assert.Equal(0f, light.AngularVelocity);
     }
 
-    [Fact]
-    public void Move_position_and_rotation_arrive_in_one_step_and_kinematic_bodies_then_stop()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Move_position_and_rotation_arrive_in_one_step_and_the_body_keeps_its_own_motion(bool kinematic)
     {
         using var scene = new PhysicsScene();
         var lift = scene.Crate("lift", Vector2.Zero);
-        lift.IsKinematic = true;
+        lift.IsKinematic = kinematic;
+        lift.GravityScale = 0f;
         scene.Step();
+        lift.Velocity = kinematic ? Vector2.Zero : new Vector2(0.5f, 0f);
         lift.MovePosition(new Vector2(0f, 1f));
         lift.MoveRotation(45f);
         scene.Step();
         Assert.Equal(1f, lift.Transform.Position.Y, 3);
         Assert.Equal(45f, lift.Rotation, 2);
+        Assert.Equal(kinematic ? Vector2.Zero : new Vector2(0.5f, 0f), lift.Velocity);
+        Assert.Equal(0f, lift.AngularVelocity);
         scene.Step();
         Assert.Equal(1f, lift.Transform.Position.Y, 3);
-        Assert.Equal(Vector2.Zero, lift.Velocity);
     }
 
     [Fact]

@@ -99,6 +99,12 @@ internal sealed class PedWorld : IDisposable
         Ped.__raycaster1 = r1.Transform;
         Ped.__raycaster2 = r2.Transform;
         Registry.peds[0] = root;
+        var leftLeg = new GameObject("left leg", root.Transform);
+        leftLeg.Transform.LocalPosition = new Vector3(-0.06f, 0f, 0f);
+        var rightLeg = new GameObject("right leg", root.Transform);
+        rightLeg.Transform.LocalPosition = new Vector3(0.06f, 0f, 0f);
+        rag.left_leg = leftLeg;
+        rag.right_leg = rightLeg;
 
         if (!withAim) return;
         var aimObj = new GameObject("left shoulder_glock", body.Transform);
@@ -146,6 +152,52 @@ internal sealed class PedWorld : IDisposable
             acc.AddComponent<PolygonCollider>().SetPoints([new(-0.05f, -0.1f), new(0.05f, -0.1f), new(0.05f, 0.1f), new(-0.05f, 0.1f)]);
         }
         return parent;
+    }
+
+    /// <summary>
+    /// A bot in slot n standing with its legs in the player's knee line (a box at x 1, ground height) or far away, with its
+    /// registry entry at the given damage count; money and syringe templates to drop.
+    /// </summary>
+    public ped_manager AddBot(int n, float count, bool vest = false, bool inKneeLine = true)
+    {
+        Runtime.MakeCurrent();
+        var tag = "bot" + n;
+        Registry.enemy_info[tag] = new global_encrypted_data { ped_bullet_count = count };
+        var root = new GameObject(tag);
+        root.Transform.Position = new Vector3(inKneeLine ? 1f : 30f, 1f, 0f);
+        root.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        root.AddComponent<Animator>().AddState("null", null);
+        var rag = root.AddComponent<death_ragdoll>();
+        var bot = root.AddComponent<ped_manager>();
+        var body = new GameObject("body", root.Transform);
+        rag.body = body;
+        var leg = new GameObject("left leg", root.Transform);
+        leg.Tag = tag;
+        leg.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        leg.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 0.4f);
+        rag.left_leg = leg;
+        if (vest) rag.vest = new GameObject("normal_vest", body.Transform);
+        bot.money_stack = PickUp("money_stack", withProp: true);
+        bot.adrenaline_syringe = PickUp("adrenaline_syringe", withProp: false);
+        Ped.kick_force ??= GameObject.CreateTemplate("kick_force", Runtime);
+        Registry.peds[n] = root;
+        return bot;
+    }
+
+    private GameObject PickUp(string name, bool withProp)
+    {
+        var t = GameObject.CreateTemplate(name, Runtime);
+        t.AddComponent<RigidBody>();
+        if (withProp) t.AddComponent<interactive_prop>();
+        return t;
+    }
+
+    /// <summary>Active objects of the scene whose name starts with the text.</summary>
+    public int Count(string prefix)
+    {
+        var n = 0;
+        Runtime.Walk(go => { if (go.Name.StartsWith(prefix, StringComparison.Ordinal) && !go.IsDestroyed) n++; }, activeOnly: true);
+        return n;
     }
 
     public GameObject Button(int k) => Stage.buttons[k];

@@ -123,4 +123,36 @@ public sealed class AimTests
         Assert.Equal(dir2After, aim.dir2, 1);
         Assert.False(aim.is_aim_enable);
     }
+
+    [Theory]
+    [InlineData("aggressive_move", false)]
+    [InlineData("aggressive_idle", true)]
+    public void A_shot_shakes_the_shoulder_except_during_a_dash(string state, bool shakes)
+    {
+        using var w = Released();
+        w.Ped.animator_.Play(state, 0, 0f);
+        w.Aim!.StartRoutine(w.Aim.shoulder_shake());
+        Assert.Equal(shakes, w.Aim.shoulder_shaking);
+        Assert.Equal(!shakes, w.Ped.animator_.Enabled);
+        w.Host.RunFor(0.4);
+        Assert.False(w.Aim.shoulder_shaking);
+        Assert.True(w.Ped.animator_.Enabled);
+    }
+
+    [Theory]
+    [InlineData(0.4f, false)]
+    [InlineData(0.6f, true)]
+    public void Panic_jitter_starts_at_half_damage(float count, bool jitters)
+    {
+        using var w = Released();
+        w.Registry.player_bullet_count = count;
+        var seen = false;
+        for (var i = 0; i < 30; i++)
+        {
+            w.Frame();
+            seen |= w.Aim!.anxiety != 0f;
+            Assert.InRange(w.Aim.anxiety, -2f, 1f);
+        }
+        Assert.Equal(jitters, seen);
+    }
 }

@@ -1,0 +1,59 @@
+using Brickfire.Engine;
+using Brickfire.Engine.Animation;
+using Brickfire.Engine.Core;
+using Brickfire.Engine.Rendering;
+using Brickfire.Game.camera;
+using Brickfire.Game.characters;
+using Brickfire.Game.damage;
+using static Brickfire.Content.Templates.TemplateKit;
+
+namespace Brickfire.Content.Templates;
+
+/// <summary>
+/// The templates a ped's controller copies: the money stack and the syringe a dead bot drops, the kick effect, the
+/// three armour-cracked signs and the helicopter a scripted map seats the ped in.
+/// </summary>
+public static class PedExtras
+{
+    public static void Attach(Runtime runtime, ped_manager ped)
+    {
+        ped.money_stack = PickUp(runtime, "money_stack", 0.5f, 0.32f, money: 3);
+        ped.adrenaline_syringe = PickUp(runtime, "adrenaline_syringe", 0.52f, 0.18f, money: 0);
+        ped.kick_force = Effect(runtime, "kick_force", 0.4f);
+        ped.body_armor_sign_sprite = [Effect(runtime, "body_armor_sign_0", 1.2f), Effect(runtime, "body_armor_sign_1", 1.2f), Effect(runtime, "body_armor_sign_2", 1.2f)];
+        ped.vehicles = [Helicopter(runtime)];
+    }
+
+    private static GameObject PickUp(Runtime runtime, string name, float width, float height, int money)
+    {
+        var t = GameObject.CreateTemplate(name, runtime);
+        Draw(t, Sprite(name), SortingLayers.Default, 12);
+        var rb = t.AddComponent<Engine.Physics.RigidBody>();
+        rb.Mass = 0.3f;
+        Box(t, -width / 2f, -height / 2f, width / 2f, height / 2f);
+        t.AddComponent<interactive_prop>().money_ammount = money;
+        return t;
+    }
+
+    private static GameObject Effect(Runtime runtime, string name, float seconds)
+    {
+        var t = GameObject.CreateTemplate(name, runtime);
+        Draw(t, Sprite(name), SortingLayers.GuiLast, 5);
+        t.AddComponent<self_destructor_with_delay>().destruct_time = seconds;
+        return t;
+    }
+
+    // The helicopter: the ped sits in its door; the rotor spins as a squash of the blade sprite.
+    private static GameObject Helicopter(Runtime runtime)
+    {
+        var t = GameObject.CreateTemplate("buzzard", runtime);
+        Draw(t, Sprite("buzzard"), SortingLayers.Default, 3);
+        var blades = Child(t, "buzzard_blades", new System.Numerics.Vector2(0f, 0.82f));
+        Draw(blades, Sprite("buzzard_blades"), SortingLayers.Default, 4);
+        var a = blades.AddComponent<Animator>();
+        a.AddState("null", null);
+        a.AddState("buzzard_blades", new AnimationClipBuilder("buzzard_blades", 0.12f).Looping()
+            .Curve("", AnimatedProperty.ScaleX, (0f, 1f), (0.06f, -1f), (0.12f, 1f)).Build());
+        return t;
+    }
+}
