@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brickfire.Engine.Logging;
 using nkast.Aether.Physics2D.Dynamics;
 using Transform = Brickfire.Engine.Core.Transform;
@@ -15,6 +16,8 @@ namespace Brickfire.Engine.Physics;
 internal sealed class BodySync
 {
     private const float RestTolerance = 1e-5f;
+    /// <summary>World units (or radians) a shape may drift against its body before it is rebuilt.</summary>
+    private const float ShapeTolerance = 1e-4f;
 
     private readonly PhysicsWorld world;
     private readonly List<Transform> seen = new();
@@ -41,7 +44,7 @@ internal sealed class BodySync
                     body.SetTransform(pose.Position.ToAether(), pose.Angle);
                     rb.syncedPosition = pose.Position;
                     rb.syncedAngle = pose.Angle;
-                    if (pose.ScaleX != rb.builtScaleX || pose.ScaleY != rb.builtScaleY)
+                    if (ScaleMoved(pose, rb.builtScaleX, rb.builtScaleY))
                     {
                         rb.builtScaleX = pose.ScaleX;
                         rb.builtScaleY = pose.ScaleY;
@@ -67,7 +70,26 @@ internal sealed class BodySync
             var pose = WorldPose.Of(t);
             if (!pose.IsFinite) continue;
             c.host!.SetTransform(pose.Position.ToAether(), pose.Angle);
-            if (pose.ScaleX != c.builtScaleX || pose.ScaleY != c.builtScaleY)
+            if (ScaleMoved(pose, c.builtScaleX, c.builtScaleY))
+            {
+                world.MarkPending(c);
+                rebuild = true;
+            }
+        }
+        // A shape riding on an ancestor's body moves with it; only a move against the body needs a rebuild.
+        var compound = world.compoundColliders;
+        for (var i = 0; i < compound.Count; i++)
+        {
+            var c = compound[i];
+            var t = c.Transform;
+            if (!t.HasChanged) continue;
+            seen.Add(t);
+            var pose = WorldPose.Of(t);
+            var bodyPose = WorldPose.Of(c.attachedBody!.Transform);
+            var (position, angle) = PhysicsWorld.Relative(pose, bodyPose.Position, bodyPose.Angle);
+            if (Vector2.DistanceSquared(position, c.relativePosition) > ShapeTolerance * ShapeTolerance
+                || MathF.Abs(WorldPose.WrapRadians(angle - c.relativeAngle)) > ShapeTolerance
+                || ScaleMoved(pose, c.builtScaleX, c.builtScaleY))
             {
                 world.MarkPending(c);
                 rebuild = true;
@@ -152,6 +174,11 @@ internal sealed class BodySync
         }
         writeOrder.Clear();
     }
+
+    // Turning a transform leaves rounding in its matrix's scale: only a real change of scale counts.
+    private static bool ScaleMoved(in WorldPose pose, float builtX, float builtY) =>
+        MathF.Abs(pose.ScaleX - builtX) > ShapeTolerance * MathF.Max(1f, MathF.Abs(builtX))
+        || MathF.Abs(pose.ScaleY - builtY) > ShapeTolerance * MathF.Max(1f, MathF.Abs(builtY));
 
     private static int Depth(Transform t)
     {

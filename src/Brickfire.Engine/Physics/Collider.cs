@@ -34,6 +34,9 @@ public abstract class Collider : Component
     [NonSerialized] internal List<Fixture> fixtures = new(1);
     [NonSerialized] internal List<Collider>? ignoredWith;
     [NonSerialized] internal int castStamp, castIndex;
+    [NonSerialized] internal int compoundSlot = -1;
+    [NonSerialized] internal Vector2 relativePosition;
+    [NonSerialized] internal float relativeAngle;
 
     internal int Id => id != 0 ? id : id = Interlocked.Increment(ref nextId);
 

@@ -30,6 +30,8 @@ public sealed class PhysicsWorld : RuntimeSystem
     internal readonly List<Collider> liveColliders = new();
     internal readonly List<Collider> staticColliders = new();
     internal readonly List<Collider> triggerColliders = new();
+    /// <summary>Colliders riding on an ancestor's body; rebuilt when they move against it.</summary>
+    internal readonly List<Collider> compoundColliders = new();
     /// <summary>Colliders whose shape could not be built; tried again when their transform changes.</summary>
     internal readonly List<Collider> rejected = new();
     private readonly List<HingeJoint> joints = new();
@@ -453,6 +455,12 @@ public sealed class PhysicsWorld : RuntimeSystem
             host = rb.body!;
             rb.colliders.Add(c);
             MarkMass(rb);
+            if (rb.Transform != c.Transform)
+            {
+                (c.relativePosition, c.relativeAngle) = Relative(pose, bodyPosition, bodyAngle);
+                c.compoundSlot = compoundColliders.Count;
+                compoundColliders.Add(c);
+            }
         }
         else
         {
@@ -485,6 +493,14 @@ public sealed class PhysicsWorld : RuntimeSystem
         var effector = c.GetComponent<AreaEffector>();
         c.effector = effector is { IsActiveAndEnabled: true } ? effector : null;
         RefreshMaterial(c);
+    }
+
+    /// <summary>A collider's place in its body's frame: offset (world units) and turn (radians).</summary>
+    internal static (Vector2 position, float angle) Relative(in WorldPose collider, Vector2 bodyPosition, float bodyAngle)
+    {
+        var d = collider.Position - bodyPosition;
+        float cos = MathF.Cos(-bodyAngle), sin = MathF.Sin(-bodyAngle);
+        return (new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos), WorldPose.WrapRadians(collider.Angle - bodyAngle));
     }
 
     private static RigidBody? FindHost(Collider c)
@@ -526,7 +542,8 @@ public sealed class PhysicsWorld : RuntimeSystem
         if (c.liveSlot >= 0) RemoveAt(liveColliders, c.liveSlot, static (x, s) => x.liveSlot = s);
         if (c.triggerSlot >= 0) RemoveAt(triggerColliders, c.triggerSlot, static (x, s) => x.triggerSlot = s);
         if (c.staticSlot >= 0) RemoveAt(staticColliders, c.staticSlot, static (x, s) => x.staticSlot = s);
-        c.liveSlot = c.triggerSlot = c.staticSlot = -1;
+        if (c.compoundSlot >= 0) RemoveAt(compoundColliders, c.compoundSlot, static (x, s) => x.compoundSlot = s);
+        c.liveSlot = c.triggerSlot = c.staticSlot = c.compoundSlot = -1;
         triggers.Purge(c);
         c.registeredMaterial?.RemoveUser(c);
         c.registeredMaterial = null;

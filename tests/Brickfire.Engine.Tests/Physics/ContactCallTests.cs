@@ -56,7 +56,14 @@ public class ContactCallTests
         scene.Run(1.5f);
 
         Assert.Equal(["collision enter ground"], log.Calls);
-        Assert.Equal(root.GetComponent<RigidBody>(), root.Transform.GetChild(0).GameObject.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        var foot = root.Transform.GetChild(0).GameObject.GetComponent<BoxCollider>()!;
+        Assert.Equal(root.GetComponent<RigidBody>(), foot.AttachedRigidBody);
+
+        // Moving the child against its body moves its shape on the body.
+        foot.Transform.LocalPosition = new Vector3(3f, -0.5f, 0f);
+        scene.Step();
+        var hit = Assert.Single(scene.Physics.LineCastAll(new Vector2(3f + root.Transform.Position.X, 5f), new Vector2(3f + root.Transform.Position.X, 0.05f)));
+        Assert.Equal("foot", hit.GameObject.Name);
     }
 
     [Fact]
@@ -76,6 +83,28 @@ public class ContactCallTests
 
         Assert.Equal(["trigger enter part"], log.Calls);
         Assert.True(scene.Runtime.Log.Contains("TriggerEnter of Thrower"));
+    }
+
+    [Fact]
+    public void A_kinematic_part_turned_every_step_keeps_one_overlap()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.Box("zone", Vector2.Zero, new Vector2(4f, 4f));
+        zone.IsTrigger = true;
+        var log = zone.GameObject.AddComponent<ContactLog>();
+        var ped = scene.Object("ped", Vector2.Zero);
+        var arm = scene.Box("arm", new Vector2(0.5f, 0f), new Vector2(1f, 0.2f), ped.Transform);
+        arm.GameObject.AddComponent<RigidBody>().IsKinematic = true;
+
+        for (var i = 0; i < 50; i++)
+        {
+            ped.Transform.Rotate(7.3f);
+            arm.Transform.Rotate(-3.1f);
+            scene.Step();
+        }
+
+        Assert.Equal(["trigger enter arm"], log.Calls);
+        Assert.Equal(49, log.Stays);
     }
 
     private sealed class Thrower : Brickfire.Engine.Core.Component, ITriggerHandler
