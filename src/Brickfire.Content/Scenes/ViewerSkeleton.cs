@@ -15,7 +15,7 @@ public static class ViewerSkeleton
     public const float BarWidth = 0.05f, DotSize = 0.1f;
 
     /// <summary>How far a bar reaches past an end joint (head, hand, foot) along the limb, world units.</summary>
-    public const float EndLength = 0.4f;
+    public const float EndLength = 0.3f;
 
     private static readonly Color BarColour = Color.FromHex("#1B1F26");
     private static readonly Color DotColour = Color.FromHex("#FF2D6F");

@@ -17,12 +17,15 @@ namespace Brickfire.Content.Scenes;
 public static class ViewerTemplates
 {
     public const string Peds = "peds", Aims = "weapon aims", Gadgets = "gadget holders", Effects = "effects",
-        Boards = "boards", MapCovers = "map covers", CoverTemplatesSection = "cover templates";
+        Boards = "boards", DeathPoses = "Animator_Dummy death states", MapCovers = "map covers", CoverTemplatesSection = "cover templates";
 
     /// <summary>Four cells across, two rows on a page: a standing ped with the longest weapon and a two-line caption.</summary>
     public static readonly Vector2 PedCell = new(
         (ViewerSheet.PageWidth - 2f * ViewerSheet.Margin - 3f * ViewerSheet.Gap) / 4f,
         (ViewerSheet.PageHeight - ViewerSheet.TitleBand - ViewerSheet.Margin - ViewerSheet.Gap) / 2f);
+
+    /// <summary>Seven cells across for the dummy's end poses, which sink, lean and sprawl up to about 1.5 units.</summary>
+    public static readonly Vector2 DeathCell = new((ViewerSheet.PageWidth - 2f * ViewerSheet.Margin - 6f * ViewerSheet.Gap) / 7f, 2.3f);
 
     /// <summary>Narrowest cell of the smaller templates: eight across.</summary>
     private static readonly float smallCellWidth = (ViewerSheet.PageWidth - 2f * ViewerSheet.Margin - 7f * ViewerSheet.Gap) / 8f;
@@ -69,8 +72,12 @@ public static class ViewerTemplates
         Section(sheet, parent, Boards,
         [
             Copy(runtime, stage.exp_scoreboard!), Copy(runtime, stage.dirty_money_scoreboard!), Copy(runtime, stage.HP_board!),
-            (stage.countdown_board!.Name, stage.countdown_board.Name + " (\"3\")", countdown), Copy(runtime, stage.steel_round_target!),
+            (stage.countdown_board!.Name, stage.countdown_board.Name + " (\"3\")", countdown),
         ]);
+        sheet.NewRow();
+        Section(sheet, parent, Boards, [Copy(runtime, stage.steel_round_target!)]);
+        sheet.NewRow();
+        DeathStates(sheet, parent, stage.Animator_Dummy!, runtime);
         sheet.NewPage();
 
         var holder = new GameObject("map covers", parent);
@@ -92,6 +99,27 @@ public static class ViewerTemplates
         foreach (var (key, template) in CoverTemplates.CreateAll(runtime))
             templates.Add((template.Name, template.Name + Scale(key.EndsWith(" mirrored", StringComparison.Ordinal) ? -1 : 1), runtime.Instantiate(template)));
         Section(sheet, parent, CoverTemplatesSection, templates);
+    }
+
+    /// <summary>The animator dummy at the end of each death state, its joints drawn.</summary>
+    private static void DeathStates(ViewerSheet sheet, Transform parent, GameObject template, Runtime runtime)
+    {
+        var states = new List<(string State, int Layer)>();
+        foreach (var name in AnimatorDummyTemplate.DeathStates) states.Add((name, 0));
+        states.Add(("death_ragdoll_death", 1));
+        foreach (var (state, layer) in states)
+        {
+            var copy = runtime.Instantiate(template);
+            ViewerSkeleton.Draw(copy);
+            var caption = state.Replace("death_ragdoll_", "", StringComparison.Ordinal) + (layer > 0 ? " (layer 1)" : "");
+            var cell = ViewerCells.Add(sheet, parent, DeathPoses, "template", AnimatorDummyTemplate.Name + " " + state, caption, DeathCell);
+            copy.Transform.SetParent(cell.Transform, true);
+            ViewerCells.Centre(cell, copy);
+            var pose = copy.AddComponent<ViewerPose>();
+            pose.state = state;
+            pose.layer = layer;
+            pose.cell = cell;
+        }
     }
 
     /// <summary>The game scene's target board template, built by the game scene's own (private) builder.</summary>

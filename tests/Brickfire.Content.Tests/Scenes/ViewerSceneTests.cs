@@ -48,6 +48,10 @@ public sealed class ViewerSceneTests(ViewerFixture viewer) : IClassFixture<Viewe
             var aims = ped.Transform.Find(PedParts.Body)!.Children.Count(c => c.GameObject.Name.StartsWith(PedParts.AimPrefix, StringComparison.Ordinal) && c.GameObject.ActiveSelf);
             Assert.Equal(1, aims);
         }
+        // The dummies hold the end of their death states, centred once drawn so.
+        var poses = viewer.Runtime.FindObjectsOfType<ViewerPose>();
+        Assert.Equal(AnimatorDummyTemplate.DeathStates.Length + 1, poses.Count);
+        Assert.All(poses, p => Assert.True(p.Placed && p.GetComponent<Brickfire.Engine.Animation.Animator>()!.GetCurrentStateInfo(p.layer).IsName(p.state), p.state));
         Assert.False(viewer.Runtime.Find("Game_Managers")!.Transform.Find("FATAL_ERROR")!.GameObject.ActiveSelf);
         Assert.DoesNotContain(viewer.Runtime.Log.Recent, line => line.StartsWith("error:", StringComparison.Ordinal));
     }
@@ -75,6 +79,7 @@ public sealed class ViewerSceneTests(ViewerFixture viewer) : IClassFixture<Viewe
         var templates = viewer.Cells.Where(c => c.Kind == "template").Select(c => c.Subject).ToHashSet();
         Assert.All(expected, name => Assert.Contains(name, templates));
         Assert.Equal(7, viewer.Cells.Count(c => c.Subject.StartsWith(stage.Main_Ped.Name + " as bot", StringComparison.Ordinal)));
+        Assert.All(AnimatorDummyTemplate.DeathStates, state => Assert.Contains(AnimatorDummyTemplate.Name + " " + state, templates));
 
         // Every kind of cover the maps place, facing each way they place it.
         var placed = new HashSet<(string, int)>();
