@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Brickfire.Content.Templates;
 using Brickfire.Engine.Core;
 using Brickfire.Game.data;
 using Brickfire.Game.stage;
@@ -52,7 +52,7 @@ public sealed class ViewerPedLineup : Component
             var at = cells[i].Picture.Centre;
             var ped = stage.spawn_bot(new Vector3(at.X, 0f, 0f), loadouts[i]);
             cells[i].Contents.Add(ped);
-            cells[i].Subject = PedSubject(ped);
+            cells[i].Subject = PedTemplate.Name + " as " + ped.Name;
             peds.Add(ped);
         }
     }
@@ -63,6 +63,4 @@ public sealed class ViewerPedLineup : Component
         for (var i = 0; i < peds.Count; i++) ViewerCells.Centre(cells[i], peds[i]);
         Placed = true;
     }
-
-    private static string PedSubject(GameObject ped) => "Main_Ped as " + ped.Name.ToString(CultureInfo.InvariantCulture);
 }

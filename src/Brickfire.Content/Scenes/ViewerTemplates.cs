@@ -32,6 +32,17 @@ public static class ViewerTemplates
 
     public static void Build(ViewerSheet sheet, Transform parent, gamemode_manager stage, Runtime runtime)
     {
+        PedsPage(sheet, parent, stage, runtime);
+        sheet.NewPage();
+        AimsPage(sheet, parent, stage, runtime);
+        sheet.NewRow();
+        BoardsPage(sheet, parent, stage, runtime);
+        sheet.NewPage();
+        CoversPage(sheet, parent, runtime);
+    }
+
+    private static void PedsPage(ViewerSheet sheet, Transform parent, gamemode_manager stage, Runtime runtime)
+    {
         var lineup = parent.GameObject.AddComponent<ViewerPedLineup>();
         lineup.stage = stage;
         foreach (var (loadout, caption) in ViewerPedLineup.Loadouts())
@@ -43,8 +54,10 @@ public static class ViewerTemplates
         var dummy = runtime.Instantiate(stage.Animator_Dummy!);
         ViewerSkeleton.Draw(dummy);
         Show(sheet, parent, Peds, AnimatorDummyTemplate.Name, "Animator_Dummy\n(joints drawn)", dummy, PedCell, 2);
-        sheet.NewPage();
+    }
 
+    private static void AimsPage(ViewerSheet sheet, Transform parent, gamemode_manager stage, Runtime runtime)
+    {
         var aims = new List<(string, string, GameObject)>();
         var gadgets = new List<(string, string, GameObject)>();
         foreach (var part in stage.Main_Ped!.Transform.Find(PedParts.Body)!.Children)
@@ -65,8 +78,10 @@ public static class ViewerTemplates
         [
             Copy(runtime, effects.Bullet), Copy(runtime, effects.Case), Copy(runtime, effects.Shell), Copy(runtime, effects.Smoke),
         ]);
-        sheet.NewRow();
+    }
 
+    private static void BoardsPage(ViewerSheet sheet, Transform parent, gamemode_manager stage, Runtime runtime)
+    {
         var countdown = runtime.Instantiate(stage.countdown_board!);
         if (countdown.Transform.ChildCount > 1) TextOf.Set(countdown.Transform.GetChild(1).GameObject, "3");
         Section(sheet, parent, Boards,
@@ -78,8 +93,10 @@ public static class ViewerTemplates
         Section(sheet, parent, Boards, [Copy(runtime, stage.steel_round_target!)]);
         sheet.NewRow();
         DeathStates(sheet, parent, stage.Animator_Dummy!, runtime);
-        sheet.NewPage();
+    }
 
+    private static void CoversPage(ViewerSheet sheet, Transform parent, Runtime runtime)
+    {
         var holder = new GameObject("map covers", parent);
         var mapCovers = new List<(string, string, GameObject)>();
         var index = 0;
