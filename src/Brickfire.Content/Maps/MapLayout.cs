@@ -1,3 +1,5 @@
+using Brickfire.Content.Templates;
+
 namespace Brickfire.Content.Maps;
 
 /// <summary>One authored map: its name, length and the places (alternative layouts of cover and bots) along it.</summary>
@@ -10,4 +12,4 @@ public sealed record MapLayout(string Name, string Ground, float Start, float En
 /// <summary>A place: covers (kind, x, mirrored, bot behind it) and open bot spawn points, world x along the map.</summary>
 public sealed record PlaceLayout(IReadOnlyList<CoverSpot> Covers, IReadOnlyList<float> BotSpawns);
 
-public readonly record struct CoverSpot(Covers.Kind Kind, float X, bool Mirrored = false, bool SpawnPed = false);
+public readonly record struct CoverSpot(CoverKind Kind, float X, bool Mirrored = false, bool SpawnPed = false);

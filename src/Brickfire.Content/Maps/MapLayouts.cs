@@ -1,11 +1,12 @@
-using static Brickfire.Content.Maps.Covers.Kind;
+using static Brickfire.Content.Templates.CoverKind;
 
 namespace Brickfire.Content.Maps;
 
 /// <summary>
 /// The maps under "Game_Maps", in index order: 0 training, 1 and 2 stage maps, 3 the event map, 4 the tower.
-/// Covers stand about eight units apart so every advance is a dash across open ground; a bot waits behind a
-/// mirrored brick cover (its spawn point is just right of the wall) or in the open.
+/// Covers stand seven to twelve units apart, the wider gaps before a mirrored brick cover (its vault starts 1.6
+/// units further back), so every advance after a vault is a dash of at least 2.25 units across open ground; a bot
+/// waits at a mirrored brick cover or in the open.
 /// </summary>
 public static class MapLayouts
 {
@@ -20,14 +21,14 @@ public static class MapLayouts
         ]),
         new("GameMap1_street", "ground", MapStart, MapEnd,
         [
-            new([new(Brick, -2f), new(Brick, 8f, true, true), new(Barrel, 15f), new(Brick, 23f, true, true), new(Table, 30f)], [34f]),
-            new([new(Barrel, -2f), new(Brick, 6f), new(Brick, 14f, true, true), new(Sandbag, 22f), new(Brick, 31f, true, true)], [27f]),
+            new([new(Brick, -2f), new(Brick, 8f, true, true), new(Barrel, 15f), new(Brick, 24.5f, true, true), new(Table, 31f)], [34f]),
+            new([new(Barrel, -2f), new(Brick, 6f), new(Brick, 15f, true, true), new(Sandbag, 22f), new(Brick, 31f, true, true)], [27f]),
             new([new(Brick, -2f), new(Table, 7f, false, true), new(Brick, 16f, true, true), new(Barrel, 25f)], [32f]),
         ]),
         new("GameMap2_docks", "ground_dirt", MapStart, MapEnd,
         [
-            new([new(Sandbag, -2f), new(Brick, 7f, true, true), new(Barrel, 14f), new(Sandbag, 21f), new(Brick, 29f, true, true)], [33f]),
-            new([new(Brick, -2f), new(Barrel, 5f), new(Brick, 12f, true, true), new(Table, 20f, false, true), new(Brick, 30f)], []),
+            new([new(Sandbag, -2f), new(Brick, 7f, true, true), new(Barrel, 14f), new(Sandbag, 22f), new(Brick, 31f, true, true)], [33f]),
+            new([new(Brick, 0f), new(Brick, 12f, true, true), new(Table, 20f, false, true), new(Brick, 30f)], []),
             new([new(Barrel, -2f), new(Sandbag, 6f), new(Brick, 15f, true, true), new(Brick, 24f, true, true)], [31f]),
         ]),
         new("GameMap3_event", "floor_tiles", MapStart, MapEnd,
