@@ -25,7 +25,7 @@ public static class EnvironmentArt
         c.AddTile("floor_tiles", "environment", 0, -40, 256, 0, 128, 0, FloorTiles);
         c.AddTile("interior_wall", "environment", 0, 0, 256, 300, 128, 0, InteriorWall);
         c.Add("house_front", "environment", -206, -4, 206, 444, 0, 0, HouseFront);
-        c.Add("shop_front", "environment", -366, -4, 366, 602, 0, 0, ShopFront);
+        c.Add("shop_front", "environment", -372, -6, 372, 604, 0, 0, ShopFront);
         c.Add("window", "environment", -36, -3, 36, 88, 0, 0, k => Window(k, 0, 0, true));
         c.Add("door", "environment", -37, -4, 37, 122, 0, 0, Door);
         c.Add("cloud", "environment", -90, -26, 90, 44, 0, 0, k => Cloud(k, 1f, 3));
