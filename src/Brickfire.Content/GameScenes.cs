@@ -13,6 +13,9 @@ public static class GameScenes
     /// <summary>The renderer showcase; not part of the game's flow.</summary>
     public const int RenderDemo = 90;
 
+    /// <summary>Every template and sprite laid out for a look (or a screenshot); not part of the game's flow.</summary>
+    public const int Viewer = 91;
+
     /// <summary>The scene the program opens when none is asked for: the game scene until the main menu exists.</summary>
     public const int Start = Game;
 
@@ -32,5 +35,6 @@ public static class GameScenes
         scenes.Register(Rewards, "rewards", PlaceholderScene.Builder("Rewards"));
         scenes.Register(Credits, "credits", PlaceholderScene.Builder("Credits"));
         scenes.Register(RenderDemo, "render_demo", RenderDemoScene.Build);
+        scenes.Register(Viewer, ViewerScene.Name, ViewerScene.Build);
     }
 }

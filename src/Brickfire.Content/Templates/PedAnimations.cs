@@ -34,7 +34,7 @@ public static class PedAnimations
         if (!animator.HasState(0, "aggressive_move")) animator.AddState("aggressive_move", Dash(), 0);
         if (!animator.HasState(0, "vault")) animator.AddState("vault", Vault(), 0);
         animator.AddState("steady_move", SteadyMove(), 0);
-        animator.AddState("disable___left_shoulder", Clip("disable___left_shoulder", 0.35f, false, (0f, PedPose.Landing with { Spare = false }), (0.35f, PedPose.Stand)), 0);
+        animator.AddState("disable___left_shoulder", Clip("disable___left_shoulder", 0.4f, false, (0f, PedPose.Landing with { Spare = false }), (0.4f, PedPose.Stand)), 0);
         animator.SetDefaultState(0, "null");
 
         animator.AddState("null", null, 1);
@@ -98,7 +98,10 @@ public static class PedAnimations
         return Clip("aggressive_move", DashLength, false, [.. keys]);
     }
 
-    /// <summary>The vault: hands on the wall, knees tucked while the ped rises, then legs out to land beyond it.</summary>
+    /// <summary>Knees still tucked while the ped passes over the cover; the legs reach down only when it lands.</summary>
+    private static readonly PedPose Crossing = PedPose.Tuck with { Lean = -5f, LeftThigh = 95f, RightThigh = 85f, SpareShoulder = -30f };
+
+    /// <summary>The vault: hands on the wall, knees tucked while the ped rises and crosses, then a landing beyond it.</summary>
     public static AnimationClip Vault()
     {
         var climbEnd = 0.72164947f * VaultLength;
@@ -107,8 +110,8 @@ public static class PedAnimations
             (0.15f, PedPose.HandsOnWall),
             (0.45f, PedPose.Tuck),
             (climbEnd, PedPose.Tuck with { Lean = -30f }),
-            (climbEnd + 0.25f, PedPose.Tuck with { Lean = -12f, LeftThigh = 70f, RightThigh = 60f }),
-            (VaultLength, PedPose.Landing));
+            (climbEnd + 0.25f, Crossing with { Lean = -12f }),
+            (VaultLength, Crossing));
     }
 
     private static AnimationClip SteadyMove()

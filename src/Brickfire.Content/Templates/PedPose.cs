@@ -25,9 +25,9 @@ public readonly record struct PedPose(
     /// <summary>Feet-first slide: near leg out in front, far leg folded, torso leaning back.</summary>
     public static readonly PedPose Slide = new(-0.5f, 14f, 35f, -125f, 82f, -8f, Head: -6f);
     /// <summary>Knees to chest, hands on the wall.</summary>
-    public static readonly PedPose Tuck = new(0f, -22f, 105f, -140f, 95f, -135f, Head: 10f, Spare: true, SpareShoulder: -70f, SpareElbow: -10f);
-    public static readonly PedPose HandsOnWall = Crouch with { Hips = -0.25f, Spare = true, SpareShoulder = -25f, SpareElbow = -35f };
-    public static readonly PedPose Landing = new(-0.2f, -10f, 45f, -70f, 20f, -40f, Spare: true, SpareShoulder: -90f, SpareElbow: 0f);
+    public static readonly PedPose Tuck = new(0f, -22f, 105f, -140f, 95f, -135f, Head: 10f, Spare: true, SpareShoulder: 5f, SpareElbow: -30f);
+    public static readonly PedPose HandsOnWall = Crouch with { Hips = -0.25f, Spare = true, SpareShoulder = 15f, SpareElbow = -20f };
+    public static readonly PedPose Landing = new(-0.2f, -10f, 45f, -70f, 20f, -40f, Spare: true, SpareShoulder: -45f, SpareElbow: 10f);
     public static readonly PedPose Seated = new(-0.25f, 0f, 90f, -90f, 85f, -85f);
     public static readonly PedPose Kick = new(0f, 8f, 6f, -4f, 100f, 0f);
     public static readonly PedPose Kneel = Crouch with { Spare = true, SpareShoulder = -75f, SpareElbow = -15f };

@@ -74,9 +74,16 @@ internal sealed class RayCaster
         if (!Accepts(c)) return input.MaxFraction;
         if (fixture.RayCast(out var output, ref input, proxy.ChildIndex))
             Add(c, from + delta * output.Fraction, output.Normal.ToNumerics(), output.Fraction);
-        else if (proxy.AABB.Contains(ref start) && fixture.TestPoint(ref start))
+        else if (StartsIn(proxyId) && fixture.TestPoint(ref start))
             Add(c, from, -direction, 0f);
         return input.MaxFraction;
+    }
+
+    // The tree's box follows every move of the shape; the proxy's own copy may lag behind a teleport.
+    private bool StartsIn(int proxyId)
+    {
+        broadPhase.GetFatAABB(proxyId, out var box);
+        return box.Contains(ref start);
     }
 
     private bool OnStartProxy(int proxyId)

@@ -92,7 +92,7 @@ public sealed class Camera_Manager : Component
         if (camera == null) return;
         var g = camera.ColorGrading;
         g.NeutralBlackIn = 0.02f;
-        g.NeutralWhiteIn = runtime.Settings.GetFloat("brightness");
+        g.NeutralWhiteIn = runtime.Settings.GetFloat("brightness", DATA_MANAGER.default_brightness);
         g.Temperature = 0f;
         g.Contrast = 1f;
         g.MixerRed = new Vector3(1f, 0f, 0f);
@@ -167,7 +167,7 @@ public sealed class Camera_Manager : Component
             write(work);
             return true;
         });
-        work.NeutralWhiteIn = Runtime.Settings.GetFloat("brightness");
+        work.NeutralWhiteIn = Runtime.Settings.GetFloat("brightness", DATA_MANAGER.default_brightness);
         work.Contrast = 1f;
         write(work);
     }

@@ -11,6 +11,9 @@ public static partial class DATA_MANAGER
 {
     public const string settings_key = "encrypted_data";
 
+    /// <summary>The "brightness" a first profile writes, and what readers assume before there is one.</summary>
+    public const float default_brightness = 10f;
+
     private static readonly ConditionalWeakTable<Runtime, IProfileCloudSave> cloud_saves = new();
 
     /// <summary>Sets where a runtime's profile changes are copied when cloud saving is asked for; none turns it off.</summary>
@@ -36,7 +39,7 @@ public static partial class DATA_MANAGER
             fresh.current_gears.player = true;
             settings.SetString(settings_key, data_n_funcs.encode(fresh)!);
             settings.SetInt("volume", 50);
-            settings.SetFloat("brightness", 10f);
+            settings.SetFloat("brightness", default_brightness);
             runtime.Log.Info("new data has been set");
         }
 

@@ -433,7 +433,9 @@ public sealed partial class gamemode_manager
                 matched++;
             }
         }
-        if (start == -1f || (loadout.vest != null && matched != 2))
+        // An empty vest is no vest: equipping "no_vest" leaves the loadout's vest as "", and that must not
+        // count as a missing gear record.
+        if (start == -1f || (!string.IsNullOrEmpty(loadout.vest) && matched != 2))
         {
             var message = "couldnt find any gear in json gears: " + loadout.head + ", " + loadout.vest;
             data_n_funcs.launch_with_fatal_exception(() => throw new InvalidOperationException(message), null);

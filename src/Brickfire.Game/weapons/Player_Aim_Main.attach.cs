@@ -79,7 +79,7 @@ public partial class Player_Aim_Main
                 if (!string.IsNullOrEmpty(row.name) && player_curr_aim.Name.Contains(row.name, StringComparison.Ordinal))
                     registry.player_weapon_ammo_rounds = row.ammo;
 
-        if (aim != null) data_n_funcs.launch_with_fatal_exception(aim.main_configurations, null);
+        aim?.main_configurations();
         MainController.GetComponent<Animator>()?.Rebind();
     }
 

@@ -120,6 +120,20 @@ public sealed class PlaceTests
         Assert.Equal(-1f, bot.Transform.LocalScale.X);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void A_loadout_without_a_vest_spawns_with_its_head_armour_and_no_error(string? vest)
+    {
+        using var w = new GameWorld(configure: s => s.DONT_START = true);
+        w.Registry.bot_counter = 1;
+        var loadout = new data_n_funcs.gear_setup { head = "head_6", vest = vest, specialist = "charlie", aim = "glock" };
+        w.Stage.spawn_bot(new Vector3(3f, 1f, 0f), loadout);
+        var head = Database.gear_data.First(g => g.name == "head_6");
+        Assert.Equal(-1f - head.health, w.Registry.bullet_count("bot1"), 4);
+        Assert.False(w.FatalErrorShown);
+    }
+
     [Fact]
     public void A_loadout_naming_no_armour_reports_the_missing_gear_and_still_spawns()
     {

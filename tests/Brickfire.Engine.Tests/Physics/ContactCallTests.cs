@@ -36,6 +36,8 @@ public class ContactCallTests
         scene.Run(1.5f);
         Assert.Equal(["collision enter crate"], groundLog.Calls);
         Assert.Equal(["collision enter ground"], crateLog.Calls);
+        Assert.Equal(1f, crateLog.LastNormal.Y, 3);
+        Assert.Equal(-1f, groundLog.LastNormal.Y, 3);
 
         crate.GetComponent<BoxCollider>()!.Enabled = false;
         scene.Step();

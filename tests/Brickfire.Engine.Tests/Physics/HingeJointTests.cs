@@ -86,8 +86,20 @@ public class HingeJointTests
             scene.Run(1f);
             Assert.Equal(1, scene.Physics.JointCount);
             Assert.True(arm.Position.Y < 2f, "the arm fell once its hinge was gone");
-            Assert.Equal(0f, Vector2.Distance(link.WorldAnchor, arm.Transform.Position.AsVector2() + new Vector2(1f, 0f).Rotate(arm.Rotation)), 0);
+            Assert.Equal(0f, Vector2.Distance(link.WorldAnchor, arm.Transform.Position.AsVector2() + new Vector2(1f, 0f).Rotate(arm.Rotation)), 1);
         }
+    }
+
+    [Fact]
+    public void A_hinge_connected_to_its_own_body_is_left_out_with_an_error()
+    {
+        using var scene = new PhysicsScene();
+        var crate = scene.Crate("crate", new Vector2(0f, 5f));
+        crate.GameObject.AddComponent<HingeJoint>().ConnectedBody = crate;
+        scene.Run(0.5f);
+        Assert.Equal(0, scene.Physics.JointCount);
+        Assert.True(scene.Runtime.Log.Contains("connected to its own body"));
+        Assert.True(crate.Position.Y < 5f);
     }
 }
 

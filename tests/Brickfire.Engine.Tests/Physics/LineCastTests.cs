@@ -62,6 +62,13 @@ public class LineCastTests
         Assert.Equal(0f, hits[0].Fraction);
         Assert.Equal(new Vector2(0.2f, 0f), hits[0].Point);
 
+        var moved = scene.Box("moved", new Vector2(-10f, 0f), Vector2.One);
+        moved.GameObject.AddComponent<RigidBody>().IsKinematic = true;
+        scene.Step();
+        moved.Transform.Position = new Vector3(10f, 0f, 0f);
+        scene.Step();
+        Assert.Equal("moved", Assert.Single(scene.Physics.LineCastAll(new Vector2(10.1f, 0f), new Vector2(12f, 0f))).GameObject.Name);
+
         var still = scene.Physics.LineCastAll(new Vector2(0.2f, 0f), new Vector2(0.2f, 0f));
         Assert.Equal("wall", Assert.Single(still).GameObject.Name);
         Assert.Empty(scene.Physics.LineCastAll(new Vector2(-5f, 5f), new Vector2(-5f, 5f)));

@@ -66,10 +66,16 @@ internal sealed class ContactLog : Component, ITriggerHandler, ICollisionHandler
 {
     public readonly List<string> Calls = new();
     public int Stays;
+    public Vector2 LastNormal;
 
     public void OnTriggerEnter(Collider other) => Calls.Add("trigger enter " + other.Name);
     public void OnTriggerStay(Collider other) => Stays++;
     public void OnTriggerExit(Collider other) => Calls.Add("trigger exit " + other.Name);
-    public void OnCollisionEnter(Collision collision) => Calls.Add("collision enter " + collision.GameObject.Name);
+    public void OnCollisionEnter(Collision collision)
+    {
+        Calls.Add("collision enter " + collision.GameObject.Name);
+        LastNormal = collision.Normal;
+    }
+
     public void OnCollisionExit(Collision collision) => Calls.Add("collision exit " + collision.GameObject.Name);
 }

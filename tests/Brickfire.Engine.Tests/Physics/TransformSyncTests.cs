@@ -28,11 +28,13 @@ public class TransformSyncTests
     }
 
     [Theory]
-    [InlineData(1f, 0f)]
-    [InlineData(-1f, 0f)]
-    [InlineData(-1f, 30f)]
-    [InlineData(1f, -120f)]
-    public void A_child_part_turned_dynamic_keeps_its_world_pose_under_a_mirrored_or_turned_parent(float parentScaleX, float parentAngle)
+    [InlineData(1f, 0f, 1f)]
+    [InlineData(-1f, 0f, 1f)]
+    [InlineData(-1f, 30f, 1f)]
+    [InlineData(1f, -120f, 1f)]
+    [InlineData(1f, 45f, -1f)]
+    [InlineData(-1f, 45f, -1f)]
+    public void A_child_part_turned_dynamic_keeps_its_world_pose_under_a_mirrored_or_turned_parent(float parentScaleX, float parentAngle, float ownScaleX)
     {
         using var scene = new PhysicsScene();
         var ped = scene.Object("ped", new Vector2(3f, 4f));
@@ -41,6 +43,7 @@ public class TransformSyncTests
         var arm = scene.Object("arm", Vector2.Zero, ped.Transform);
         arm.Transform.LocalPosition = new Vector3(0.7f, 0.3f, -0.3f);
         arm.Transform.LocalRotation = Rotation.FromZ(25f);
+        arm.Transform.LocalScale = new Vector3(ownScaleX, 1f, 1f);
         arm.AddComponent<CapsuleCollider>().Size = new Vector2(0.3f, 1f);
         var body = arm.AddComponent<RigidBody>();
         body.IsKinematic = true;
@@ -49,7 +52,13 @@ public class TransformSyncTests
 
         body.GravityScale = 0f;
         body.IsKinematic = false;
-        scene.Run(0.5f);
+        body.AngularVelocity = 90f;
+        scene.Run(1f);
+        var m = arm.Transform.LocalToWorldMatrix;
+        Assert.Equal(0f, Mathf.DeltaAngle(MathF.Atan2(-m.M21, m.M22) * Mathf.Rad2Deg, body.Rotation), 1);
+        Assert.Equal(m.M41, body.Position.X, 3);
+        body.AngularVelocity = -90f;
+        scene.Run(1f);
 
         AssertClose(before, arm.Transform.LocalToWorldMatrix);
         Assert.Equal(ped.Transform, arm.Transform.Parent);

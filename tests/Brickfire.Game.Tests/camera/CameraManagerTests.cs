@@ -11,7 +11,8 @@ public sealed class CameraManagerTests
     private static ColorGrading Grading(StageFixture f) => f.Effects.GetComponent<Camera>()!.ColorGrading;
 
     [Theory]
-    [InlineData(null, 0f)]
+    // Before the first profile exists (the training lobby starts without one) the first profile's brightness holds.
+    [InlineData(null, 10f)]
     [InlineData(35f, 35f)]
     public void Removing_effects_restores_the_neutral_look_at_the_stored_brightness(float? brightness, float whiteIn)
     {

@@ -169,4 +169,44 @@ public sealed class PedControllerTests
         Assert.Equal("-", cover.Transform.GetChild(1).GameObject.Name);
         Assert.Equal(ped_manager.stance_vault, w.Ped.current_anim);
     }
+
+    [Fact]
+    public void A_ped_ragdolled_during_a_vault_ends_it_at_once_at_its_starting_height()
+    {
+        using var w = new PedWorld();
+        w.AddCover("brick_cover", 3.6f, 1.3f, 0.7f);
+        w.RunUntil(() => w.Ped.anim_finished);
+        w.Ped.current_anim = 1;
+        w.Frame();
+        w.Ped.StartRoutine(w.Ped.vault());
+        w.Host.RunFor(0.5);
+        Assert.True(w.Ped.Transform.Position.Y > 1.1f);
+
+        w.Ped.firearm_!.body!.GetComponent<Brickfire.Engine.Physics.RigidBody>()!.IsKinematic = false;
+        w.Frame();
+        Assert.True(w.Ped.anim_finished);
+        Assert.Equal(1f, w.Ped.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void The_gadget_button_shows_the_count_and_a_held_press_switches_to_the_gadget()
+    {
+        using var w = new PedWorld();
+        w.Registry.player_aim_start = true;
+        var gadget = new Brickfire.Engine.Core.GameObject("smoke_grenade", w.Ped.Transform);
+        gadget.AddComponent<Brickfire.Game.weapons.Player_Aim_Throwable>().gadget_ammo = 2;
+        gadget.SetActive(false);
+        w.Ped.firearm_!.curr_gadget = gadget;
+        var canvas = new Brickfire.Engine.Core.GameObject("canvas_pointer", w.Button(ped_manager.button_gadget).Transform);
+        var text = new Brickfire.Engine.Core.GameObject("count", canvas.Transform).AddComponent<Brickfire.Engine.Rendering.TextRenderer>();
+        w.Frame();
+        Assert.True(w.Button(ped_manager.button_gadget).ActiveSelf);
+        Assert.Equal("2x", text.Text);
+
+        w.Script(Down(0f, PedWorld.ButtonCentre(ped_manager.button_gadget)));
+        w.Frames(2);
+        Assert.True(w.Aim!.on_gadget);
+        Assert.True(w.RunUntil(() => gadget.ActiveSelf, 3));
+        Assert.False(w.Aim.is_aim_enable);
+    }
 }
