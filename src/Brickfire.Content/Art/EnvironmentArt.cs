@@ -25,6 +25,7 @@ public static class EnvironmentArt
         c.AddTile("floor_tiles", "environment", 0, -40, 256, 0, 128, 0, FloorTiles);
         c.AddTile("interior_wall", "environment", 0, 0, 256, 300, 128, 0, InteriorWall);
         c.Add("house_front", "environment", -206, -4, 206, 444, 0, 0, HouseFront);
+        c.Add("shop_front", "environment", -372, -6, 372, 604, 0, 0, ShopFront);
         c.Add("window", "environment", -36, -3, 36, 88, 0, 0, k => Window(k, 0, 0, true));
         c.Add("door", "environment", -37, -4, 37, 122, 0, 0, Door);
         c.Add("cloud", "environment", -90, -26, 90, 44, 0, 0, k => Cloud(k, 1f, 3));
@@ -202,6 +203,82 @@ public static class EnvironmentArt
         c.Fill(Shapes.Rect(-34, 12, 34, 132), H("#E4DED2"));
         Ink.Part(c, Shapes.Rect(-26, 12, 26, 124, 1), H("#7B4A2A"));
         Ink.Part(c, Shapes.Circle(18, 66, 3), Palette.Gold, 2, 0);
+    }
+
+    /// <summary>
+    /// A two-storey corner shop a ped walks through: brick ground floor 3.3 units high with a door at each end and
+    /// a glass shop window between them (what stands behind it shows through), a sign band, a stucco upper storey
+    /// and a cornice. The ground floor's inner area (x -330 to 330, y 0 to 300) is where an interior goes.
+    /// </summary>
+    private static void ShopFront(Canvas c)
+    {
+        // The glass is left out of every opaque piece so the room behind the front shows through it.
+        var glass = Shapes.Rect(-176, 56, 176, 226);
+        var body = Shapes.Rect(-350, 0, 350, 572);
+        c.Outlined(body.Minus(glass), Palette.Mortar, ArtStyle.OutlineLarge);
+        var ground = Shapes.Rect(-350, 0, 350, 300);
+        using (c.Clip(ground.Minus(glass))) BrickCourses(c, -350, 350, 300);
+        var upper = Shapes.Rect(-350, 340, 350, 572);
+        c.Fill(upper, new CamoPaint(H("#D8C6A0"), [(H("#CDB98F"), 0.6f)], 26, 5));
+        c.Shade(upper, -4, 4, ArtStyle.Shadow);
+        foreach (var wx in new[] { -200f, 0, 200 }) Window(c, wx, 420, wx == 200);
+        foreach (var wx in new[] { -200f, 0, 200 }) Ink.Part(c, Shapes.Rect(wx - 36, 404, wx + 36, 414, 1), Palette.Concrete, 2.5f, 0);
+
+        // sign band with a cup on its board
+        Ink.Part(c, Shapes.Rect(-336, 298, 336, 342), H("#2F5E4E"), ArtStyle.Outline, 3);
+        Ink.Part(c, Shapes.Rect(-96, 304, 96, 336, 3), H("#EFE4C8"), ArtStyle.Outline, 2);
+        var cup = Shapes.Union(Shapes.Rect(-14, 310, 8, 328, 4), Shapes.Circle(10, 320, 6).Ring(3));
+        c.Fill(cup, H("#7B4A2A"));
+        foreach (var sx in new[] { -70f, -48, 36, 58 }) c.Fill(Shapes.Rect(sx, 316, sx + 14, 322, 2), H("#2F5E4E"));
+
+        // the shop window: glass in a painted frame, under a striped awning
+        Ink.Part(c, Shapes.Rect(-186, 46, 186, 236, 2).Minus(glass), H("#E4DED2"), ArtStyle.Outline, 2);
+        c.Fill(glass, Palette.Glass);
+        c.Fill(Shapes.Rect(-3, 56, 3, 226), H("#E4DED2"));
+        foreach (var gx in new[] { -150f, 40 }) c.Fill(Shapes.Line(gx, 90, gx + 60, 200, 10), new Color(1, 1, 1, 0.22f));
+        Ink.Part(c, Shapes.Rect(-196, 36, 196, 48, 1), Palette.Concrete, 2.5f, 0);
+        var awning = Shapes.Rect(-204, 262, 204, 294, 2);
+        for (var x = -192f; x <= 192; x += 24) awning = awning.Union(Shapes.Circle(x, 262, 12));
+        Ink.Part(c, awning, new StripePaint(H("#C8463A"), H("#F1E9DA"), 48, 0), ArtStyle.Outline, 3);
+
+        foreach (var dx in new[] { -252f, 252 }) ShopDoor(c, dx);
+
+        // corner pilasters, plinth and cornice
+        foreach (var px in new[] { -362f, 328 }) Ink.Part(c, Shapes.Rect(px, 0, px + 34, 574), new CamoPaint(Palette.Concrete, [(H("#8E8E8A"), 0.62f)], 12, 9), ArtStyle.OutlineLarge, 3);
+        Ink.Part(c, Shapes.Rect(-350, 0, 350, 14), Palette.ConcreteDark, ArtStyle.Outline, 0);
+        Ink.Part(c, Shapes.Rect(-366, 566, 366, 586, 2), Palette.ConcreteDark, ArtStyle.OutlineLarge, 3);
+        Ink.Part(c, Shapes.Rect(-356, 584, 356, 598, 2), Palette.Concrete, ArtStyle.Outline, 2);
+    }
+
+    /// <summary>Brick courses over mortar between x0 and x1, up to top (bricks 28 by 12 pixels, every other row offset).</summary>
+    private static void BrickCourses(Canvas c, float x0, float x1, float top)
+    {
+        var row = 0;
+        for (var y = 1f; y < top; y += 14, row++)
+        {
+            var offset = row % 2 == 0 ? 0 : -15f;
+            for (var x = x0 + offset; x < x1; x += 30)
+            {
+                var tint = Noise.Value(row * 31 + (int)(x + 400), row, 17);
+                var brick = Shapes.Rect(x + 1, y, x + 29, y + 12, 1.5f);
+                c.Fill(brick, Color.Lerp(Palette.BrickDark, Palette.BrickLight, 0.25f + tint * 0.7f));
+                c.Shade(brick, -2, 2, ArtStyle.Shadow);
+                c.Shade(brick, 1.5f, -1.5f, ArtStyle.Light);
+            }
+        }
+    }
+
+    /// <summary>A shop door 2.3 units tall centred at x: frame, wooden leaf with a glass pane, brass handle.</summary>
+    private static void ShopDoor(Canvas c, float x)
+    {
+        Ink.Part(c, Shapes.Rect(x - 44, 0, x + 44, 238, 2), H("#E4DED2"), ArtStyle.Outline, 2);
+        Ink.Part(c, Shapes.Rect(x - 36, 0, x + 36, 230, 1), H("#7B4A2A"));
+        var pane = Shapes.Rect(x - 26, 116, x + 26, 214, 2);
+        Ink.Flat(c, pane, new LinearGradient(x, 214, x, 116, (0, H("#8FB6D4")), (1, H("#4D6F8C"))), ArtStyle.Detail);
+        c.Fill(Shapes.Line(x - 18, 200, x - 4, 150, 4), new Color(1, 1, 1, 0.3f));
+        Ink.Flat(c, Shapes.Rect(x - 26, 20, x + 26, 100, 2), H("#8C5834"), ArtStyle.Detail);
+        var handle = x > 0 ? x - 26 : x + 26;
+        Ink.Part(c, Shapes.Circle(handle, 110, 4), Palette.Gold, 2, 0);
     }
 
     private static void TowerFloor(Canvas c)

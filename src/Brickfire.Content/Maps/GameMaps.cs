@@ -82,6 +82,8 @@ public static class GameMaps
         }
         for (var i = 0; i < layout.BotSpawns.Count; i++)
             SceneArt.Child(t, "bot_spawn_" + i.ToString(CultureInfo.InvariantCulture), layout.BotSpawns[i], 1f);
+        var buildings = layout.Buildings ?? [];
+        for (var i = 0; i < buildings.Count; i++) Buildings.Add(t, buildings[i], i);
         place.SetActive(index == 0);
     }
 }

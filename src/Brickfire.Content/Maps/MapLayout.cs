@@ -9,7 +9,10 @@ public sealed record MapLayout(string Name, string Ground, float Start, float En
     public int Index => Name[7] - '0';
 }
 
-/// <summary>A place: covers (kind, x, mirrored, bot behind it) and open bot spawn points, world x along the map.</summary>
-public sealed record PlaceLayout(IReadOnlyList<CoverSpot> Covers, IReadOnlyList<float> BotSpawns);
+/// <summary>
+/// A place: covers (kind, x, mirrored, bot behind it), open bot spawn points and the centres of buildings the player
+/// walks through (<see cref="Maps.Buildings"/>), world x along the map.
+/// </summary>
+public sealed record PlaceLayout(IReadOnlyList<CoverSpot> Covers, IReadOnlyList<float> BotSpawns, IReadOnlyList<float>? Buildings = null);
 
 public readonly record struct CoverSpot(CoverKind Kind, float X, bool Mirrored = false, bool SpawnPed = false);

@@ -13,6 +13,12 @@ public static class MapLayouts
     /// <summary>Where every map begins and ends along x, world units; the next copy is lined up at the end line.</summary>
     public const float MapStart = -12f, MapEnd = 36f;
 
+    /// <summary>
+    /// Centre of the street map's shop around the first cover at -2: the player runs in from the map's start (or
+    /// the previous copy), takes that cover inside, and leaves on the dash to the next cover.
+    /// </summary>
+    public const float ShopAtFirstCover = -3.3f;
+
     public static readonly IReadOnlyList<MapLayout> All =
     [
         new("GameMap0_training", "floor_tiles", MapStart, MapEnd,
@@ -21,9 +27,9 @@ public static class MapLayouts
         ]),
         new("GameMap1_street", "ground", MapStart, MapEnd,
         [
-            new([new(Brick, -2f), new(Brick, 8f, true, true), new(Barrel, 15f), new(Brick, 24.5f, true, true), new(Table, 31f)], [34f]),
-            new([new(Barrel, -2f), new(Brick, 6f), new(Brick, 15f, true, true), new(Sandbag, 22f), new(Brick, 31f, true, true)], [27f]),
-            new([new(Brick, -2f), new(Table, 7f, false, true), new(Brick, 16f, true, true), new(Barrel, 25f)], [32f]),
+            new([new(Brick, -2f), new(Brick, 8f, true, true), new(Barrel, 15f), new(Brick, 24.5f, true, true), new(Table, 31f)], [34f], [ShopAtFirstCover]),
+            new([new(Barrel, -2f), new(Brick, 6f), new(Brick, 15f, true, true), new(Sandbag, 22f), new(Brick, 31f, true, true)], [27f], [ShopAtFirstCover]),
+            new([new(Brick, -2f), new(Table, 7f, false, true), new(Brick, 16f, true, true), new(Barrel, 25f)], [32f], [ShopAtFirstCover]),
         ]),
         new("GameMap2_docks", "ground_dirt", MapStart, MapEnd,
         [

@@ -26,6 +26,8 @@ public abstract class Component
     internal bool startQueued;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
     internal List<Routine>? routines;
+    /// <summary>While this component is being copied: its copy.</summary>
+    internal Component? copyTarget;
     private ComponentTypeInfo? typeInfo;
 
     internal ComponentTypeInfo TypeInfo => typeInfo ??= ComponentTypeInfo.Get(GetType());

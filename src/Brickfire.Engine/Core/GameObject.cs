@@ -15,6 +15,8 @@ public sealed class GameObject
     internal bool destroyed;
     internal bool destroyQueued;
     internal bool registered;
+    /// <summary>While this object is being copied: its copy (so references to it can be redirected without a lookup).</summary>
+    internal GameObject? copyTarget;
 
     /// <summary>Creates an object in the scene that is being built or, failing that, the active scene of the current runtime.</summary>
     public GameObject(string name) : this(name, null) { }

@@ -16,6 +16,7 @@ public sealed class TemplateCopier
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component source, Component copy, ComponentTypeInfo info)> pairs = new();
     private readonly List<GameObject> created = new();
+    private readonly List<GameObject> sources = new();
     private static readonly ConcurrentDictionary<Type, Func<object, TemplateCopier, object>> collectionCopiers = new();
     private static readonly ConcurrentDictionary<Type, bool> deepCopied = new();
     private static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
@@ -36,8 +37,13 @@ public sealed class TemplateCopier
         try
         {
             var scene = parent?.GameObject.Scene ?? (parent == null ? runtime.Scenes.SceneForNewObjects : null);
-            var root = CopyTree(template, true);
-            foreach (var (source, copy, info) in pairs) info.Copier(source, copy, this);
+            GameObject root;
+            try
+            {
+                root = CopyTree(template, true);
+                foreach (var (source, copy, info) in pairs) info.Copier(source, copy, this);
+            }
+            finally { ForgetCopyTargets(); }
 
             runtime.Lifecycle.Hold();
             try
@@ -64,6 +70,18 @@ public sealed class TemplateCopier
         finally { busy = false; }
     }
 
+    /// <summary>Clears the copy pointers on the template's objects once every reference has been redirected.</summary>
+    private void ForgetCopyTargets()
+    {
+        foreach (var source in sources)
+        {
+            source.copyTarget = null;
+            source.Transform.copyTarget = null;
+        }
+        foreach (var (source, _, _) in pairs) source.copyTarget = null;
+        sources.Clear();
+    }
+
     private GameObject CopyTree(GameObject source, bool isRoot)
     {
         var go = new GameObject(isRoot ? source.Name + "(Clone)" : source.Name, runtime, null)
@@ -73,8 +91,9 @@ public sealed class TemplateCopier
         go.SetLayerRaw(source.Layer);
         go.SetActiveSelfRaw(source.ActiveSelf);
         created.Add(go);
-        map[source] = go;
-        map[source.Transform] = go.Transform;
+        sources.Add(source);
+        source.copyTarget = go;
+        source.Transform.copyTarget = go.Transform;
         go.Transform.CopyLocalPoseFrom(source.Transform);
         var comps = source.components;
         for (var i = 1; i < comps.Count; i++)
@@ -88,7 +107,7 @@ public sealed class TemplateCopier
             dst.CopyEngineFlagsFrom(src);
             go.components.Add(dst);
             pairs.Add((src, dst, info));
-            map[src] = dst;
+            src.copyTarget = dst;
         }
         foreach (var child in source.Transform.children)
         {
@@ -106,8 +125,8 @@ public sealed class TemplateCopier
         {
             case null: return null;
             case string: return value;
-            case GameObject or Component:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case GameObject g: return g.copyTarget ?? g;
+            case Component c: return c.copyTarget ?? c;
             case Delegate d: return MapDelegate(d);
         }
         var type = value.GetType();
@@ -154,8 +173,13 @@ public sealed class TemplateCopier
         {
             var target = part.Target;
             Delegate mapped = part;
-            if (target is GameObject or Component && map.TryGetValue(target, out var newTarget))
-                mapped = Delegate.CreateDelegate(part.GetType(), newTarget, part.Method);
+            object? newTarget = target switch
+            {
+                GameObject g => g.copyTarget,
+                Component c => c.copyTarget,
+                _ => null,
+            };
+            if (newTarget != null) mapped = Delegate.CreateDelegate(part.GetType(), newTarget, part.Method);
             result = Delegate.Combine(result, mapped);
         }
         return result;
