@@ -82,16 +82,6 @@ internal sealed class TemplateWorld : IDisposable
         return c;
     }
 
-    /// <summary>A cover as the maps build it, in a place at the origin.</summary>
-    public GameObject PlaceMapCover(CoverKind kind, bool mirrored, float x)
-    {
-        Runtime.MakeCurrent();
-        var place = new GameObject("place");
-        var c = CoverTemplates.Add(place.Transform, kind, x, mirrored, true, 0);
-        Engine.Physics.PhysicsWorld.Of(Runtime).SyncTransforms();
-        return c;
-    }
-
     /// <summary>Runs a pointer script ("T down X Y", ...), its times counted from now.</summary>
     public void Script(string text)
     {
