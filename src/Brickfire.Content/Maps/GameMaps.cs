@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brickfire.Content.Scenes;
+using Brickfire.Content.Templates;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Physics;
 using Brickfire.Engine.Rendering;
@@ -78,7 +79,7 @@ public static class GameMaps
         for (var i = 0; i < layout.Covers.Count; i++)
         {
             var spot = layout.Covers[i];
-            Covers.Add(t, spot.Kind, spot.X, spot.Mirrored, spot.SpawnPed, i);
+            CoverTemplates.Add(t, spot.Kind, spot.X, spot.Mirrored, spot.SpawnPed, i);
         }
         for (var i = 0; i < layout.BotSpawns.Count; i++)
             SceneArt.Child(t, "bot_spawn_" + i.ToString(CultureInfo.InvariantCulture), layout.BotSpawns[i], 1f);

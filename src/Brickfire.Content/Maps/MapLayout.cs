@@ -1,3 +1,5 @@
+using Brickfire.Content.Templates;
+
 namespace Brickfire.Content.Maps;
 
 /// <summary>One authored map: its name, length and the places (alternative layouts of cover and bots) along it.</summary>
@@ -15,4 +17,4 @@ public sealed record MapLayout(string Name, string Ground, float Start, float En
 public sealed record PlaceLayout(IReadOnlyList<CoverSpot> Covers, IReadOnlyList<float> BotSpawns, IReadOnlyList<float>? Buildings = null,
     IReadOnlyList<float>? Targets = null);
 
-public readonly record struct CoverSpot(Covers.Kind Kind, float X, bool Mirrored = false, bool SpawnPed = false);
+public readonly record struct CoverSpot(CoverKind Kind, float X, bool Mirrored = false, bool SpawnPed = false);

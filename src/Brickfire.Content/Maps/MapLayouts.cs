@@ -1,14 +1,15 @@
-using static Brickfire.Content.Maps.Covers.Kind;
+using static Brickfire.Content.Templates.CoverKind;
 
 namespace Brickfire.Content.Maps;
 
 /// <summary>
 /// The maps under "Game_Maps", in index order: 0 training, 1 and 2 stage maps, 3 the event map, 4 the tower.
-/// Covers stand about eight units apart so every advance is a dash across open ground; a bot waits behind a
-/// mirrored brick cover (its spawn point is just right of the wall) or in the open. The training map has no bots:
-/// a target board stands in the open across each dash, about where a stage map's bot stands ahead of the
-/// player's cover (2.8 right of a cover's origin: clear of where the player lands after the vault and of where
-/// the next dash stops), and one more beyond the last cover, where the stage maps' open spawn points are.
+/// Covers stand seven to twelve units apart, the wider gaps before a mirrored brick cover (its vault starts 1.6
+/// units further back), so every advance after a vault is a dash of at least 2.25 units across open ground; a bot
+/// waits at a mirrored brick cover or in the open. The training map has no bots: a target board stands in the open
+/// across each dash, about where a stage map's bot stands ahead of the player's cover (3 right of a cover's
+/// origin: clear of where the player lands after the vault and of where the next dash stops), and one more beyond
+/// the last cover, where the stage maps' open spawn points are.
 /// </summary>
 public static class MapLayouts
 {
@@ -25,21 +26,21 @@ public static class MapLayouts
     [
         new("GameMap0_training", "floor_tiles", MapStart, MapEnd,
         [
-            new([new(Brick, -2f), new(Barrel, 6f), new(Table, 14f), new(Brick, 22f)], [], Targets: [0.8f, 8.8f, 16.8f, 29f]),
+            new([new(Brick, -2f), new(Barrel, 6f), new(Table, 14f), new(Brick, 22f)], [], Targets: [1f, 9f, 17f, 29f]),
             // Where the lobby goes on past its end line (a next place is never place 0): other covers, the same boards,
             // and one more in the long run in from the previous copy.
-            new([new(Sandbag, -2f), new(Table, 6f), new(Barrel, 14f), new(Brick, 22f)], [], Targets: [-9.5f, 0.8f, 8.8f, 16.8f, 29f]),
+            new([new(Sandbag, -2f), new(Table, 6f), new(Barrel, 14f), new(Brick, 22f)], [], Targets: [-9.5f, 1f, 9f, 17f, 29f]),
         ]),
         new("GameMap1_street", "ground", MapStart, MapEnd,
         [
-            new([new(Brick, -2f), new(Brick, 8f, true, true), new(Barrel, 15f), new(Brick, 23f, true, true), new(Table, 30f)], [34f], [ShopAtFirstCover]),
-            new([new(Barrel, -2f), new(Brick, 6f), new(Brick, 14f, true, true), new(Sandbag, 22f), new(Brick, 31f, true, true)], [27f], [ShopAtFirstCover]),
+            new([new(Brick, -2f), new(Brick, 8f, true, true), new(Barrel, 15f), new(Brick, 24.5f, true, true), new(Table, 31f)], [34f], [ShopAtFirstCover]),
+            new([new(Barrel, -2f), new(Brick, 6f), new(Brick, 15f, true, true), new(Sandbag, 22f), new(Brick, 31f, true, true)], [27f], [ShopAtFirstCover]),
             new([new(Brick, -2f), new(Table, 7f, false, true), new(Brick, 16f, true, true), new(Barrel, 25f)], [32f], [ShopAtFirstCover]),
         ]),
         new("GameMap2_docks", "ground_dirt", MapStart, MapEnd,
         [
-            new([new(Sandbag, -2f), new(Brick, 7f, true, true), new(Barrel, 14f), new(Sandbag, 21f), new(Brick, 29f, true, true)], [33f]),
-            new([new(Brick, -2f), new(Barrel, 5f), new(Brick, 12f, true, true), new(Table, 20f, false, true), new(Brick, 30f)], []),
+            new([new(Sandbag, -2f), new(Brick, 7f, true, true), new(Barrel, 14f), new(Sandbag, 22f), new(Brick, 31f, true, true)], [33f]),
+            new([new(Brick, 0f), new(Brick, 12f, true, true), new(Table, 20f, false, true), new(Brick, 30f)], []),
             new([new(Barrel, -2f), new(Sandbag, 6f), new(Brick, 15f, true, true), new(Brick, 24f, true, true)], [31f]),
         ]),
         new("GameMap3_event", "floor_tiles", MapStart, MapEnd,

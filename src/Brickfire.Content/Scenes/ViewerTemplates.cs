@@ -96,19 +96,18 @@ public static class ViewerTemplates
 
     private static void CoversPage(ViewerSheet sheet, Transform parent, Runtime runtime)
     {
+        // Each kind and facing the maps place, built as a place builds it, then every template.
         var holder = new GameObject("map covers", parent);
         var mapCovers = new List<(string, string, GameObject)>();
-        var index = 0;
-        foreach (var kind in Enum.GetValues<Covers.Kind>())
-            foreach (var mirrored in new[] { false, true })
-            {
-                var cover = Covers.Add(holder.Transform, kind, 0f, mirrored, false, index++);
-                var name = cover.Name[..cover.Name.LastIndexOf('_')];
-                var kindName = kind.ToString().ToLowerInvariant();
-                var caption = (name.Contains(kindName, StringComparison.Ordinal) ? name : $"{name} ({kindName})") + (mirrored ? Scale(-1) : Scale(1));
-                mapCovers.Add((name, caption, cover));
-            }
-        // Both cover families share their rows: fourteen cells fill two.
+        var placed = new HashSet<(CoverKind, bool)>();
+        foreach (var layout in MapLayouts.All)
+            foreach (var place in layout.Places)
+                foreach (var spot in place.Covers)
+                    if (placed.Add((spot.Kind, spot.Mirrored)))
+                    {
+                        var cover = CoverTemplates.Add(holder.Transform, spot.Kind, 0f, spot.Mirrored, false, mapCovers.Count);
+                        mapCovers.Add((CoverTemplates.NameOf(spot.Kind), cover.Name + Scale(spot.Mirrored ? -1 : 1), cover));
+                    }
         Section(sheet, parent, MapCovers, mapCovers);
 
         var templates = new List<(string, string, GameObject)>();

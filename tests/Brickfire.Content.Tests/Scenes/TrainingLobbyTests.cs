@@ -46,7 +46,9 @@ public sealed class TrainingLobbyTests
         var player = w.Ped(0)!;
         var ped = player.GetComponent<ped_manager>()!;
         RunUntil(w, () => ped.anim_finished);
-        var covers = w.Stage.current_place!.GetComponentsInChildren<cover_object_parent>();
+        // Held now: past the last cover the camera's front trigger loads the next place on a new copy.
+        var walked = w.Stage.current_place!;
+        var covers = walked.GetComponentsInChildren<cover_object_parent>();
         Assert.NotEmpty(covers);
 
         // Where the player stands still: at each cover after the dash, and past it after the vault.
@@ -63,7 +65,7 @@ public sealed class TrainingLobbyTests
             rests.Add(player.Transform.Position.X);
         }
 
-        var boards = Boards(w.Stage.current_place!);
+        var boards = Boards(walked);
         Assert.True(boards.Count >= covers.Count, "a board across every dash");
         foreach (var board in boards)
         {

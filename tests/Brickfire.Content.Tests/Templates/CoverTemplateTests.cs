@@ -1,14 +1,26 @@
+using System.Numerics;
 using Brickfire.Content.Maps;
 using Brickfire.Content.Templates;
 using Brickfire.Engine.Core;
+using Brickfire.Engine.Physics;
 using Brickfire.Game.characters;
+using Brickfire.Game.stage;
 
 namespace Brickfire.Content.Tests.Templates;
 
 public sealed class CoverTemplateTests
 {
+    /// <summary>
+    /// How far the vault may move the ped from where its dash stopped, world units: one dash step (0.0525 at the
+    /// fastest speed tier) and a little over.
+    /// </summary>
+    private const float SnapTolerance = 0.06f;
+
+    /// <summary>The shortest advance from one cover to the next that still runs before it slides, world units.</summary>
+    private const float MinimumDash = 2.25f;
+
     /// <summary>Each cover, as it stands and mirrored: a dash from open ground stops behind it, the vault starts
-    /// close to where the dash stopped, crosses it and ends beyond it at the standing height.</summary>
+    /// where the dash stopped, crosses it and ends beyond it at the standing height.</summary>
     [Theory]
     [InlineData("brick_cover", -3.6f)]
     [InlineData("brick_cover mirrored", -5.2f)]
@@ -16,44 +28,100 @@ public sealed class CoverTemplateTests
     [InlineData("barrel_cover mirrored", -3.6f)]
     [InlineData("table", -3.6f)]
     [InlineData("table mirrored", -3.6f)]
+    [InlineData("sandbag_brick_cover", -3.6f)]
+    [InlineData("sandbag_brick_cover mirrored", -5.2f)]
     public void Dash_up_to_the_cover_then_vault_over_it(string key, float space)
     {
         using var w = new TemplateWorld();
-        DashAndVault(w, w.PlaceCover(key, 14f), space);
-    }
-
-    /// <summary>The covers the maps lay out keep the same contract with the ped's probes.</summary>
-    [Theory]
-    [InlineData(Covers.Kind.Brick, false, -3.6f)]
-    [InlineData(Covers.Kind.Brick, true, -5.2f)]
-    [InlineData(Covers.Kind.Barrel, false, -3.6f)]
-    [InlineData(Covers.Kind.Barrel, true, -3.6f)]
-    [InlineData(Covers.Kind.Table, false, -3.6f)]
-    [InlineData(Covers.Kind.Table, true, -3.6f)]
-    public void Dash_up_to_a_map_cover_then_vault_over_it(Covers.Kind kind, bool mirrored, float space)
-    {
-        using var w = new TemplateWorld();
-        DashAndVault(w, w.PlaceMapCover(kind, mirrored, 14f), space);
-    }
-
-    private static void DashAndVault(TemplateWorld w, GameObject cover, float space)
-    {
+        var cover = w.PlaceCover(key, 14f);
         Assert.Equal(space, cover.GetComponent<cover_object_parent>()!.vault_space.X);
         Assert.True(w.RunUntil(() => w.Ped.anim_finished));
         w.Host.StepFrame();
+        var stop = DashAndVault(w, cover);
+        Assert.InRange(stop, 14f + space - SnapTolerance, 14f + space + SnapTolerance);
+    }
 
+    /// <summary>
+    /// Every place of every map, run through as a player does: from the spawn point a dash to each cover in turn and
+    /// a vault over it. Each vault starts where its dash stopped, and each dash crosses open ground first.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Along_every_place_each_vault_starts_where_the_dash_to_its_cover_stopped(int map, int placing)
+    {
+        using var w = new TemplateWorld();
+        var place = BuildPlace(w, MapLayouts.All[map], placing);
+        var spawn = place.Find("player_spawn")!.Position;
+        w.Ped.Transform.Position = new Vector3(spawn.X, spawn.Y, PedParts.PlaneZ);
+        PhysicsWorld.Of(w.Runtime).SyncTransforms();
+        Assert.True(w.RunUntil(() => w.Ped.anim_finished));
+        w.Host.StepFrame();
+
+        var covers = place.Children.Where(c => c.GameObject.GetComponent<cover_object_parent>() != null).Select(c => c.GameObject).ToList();
+        Assert.Equal(MapLayouts.All[map].Places[placing].Covers.Count, covers.Count);
+        foreach (var cover in covers)
+        {
+            var from = w.Ped.Transform.Position.X;
+            var stop = DashAndVault(w, cover);
+            // Long enough to run before the slide into cover (which begins 1.65 short of the stop).
+            Assert.True(stop - from >= MinimumDash, $"{cover.Name}: the dash ran only from {from} to {stop}");
+        }
+    }
+
+    public static TheoryData<int, int> Places()
+    {
+        var data = new TheoryData<int, int>();
+        for (var m = 0; m < MapLayouts.All.Count; m++)
+            for (var p = 0; p < MapLayouts.All[m].Places.Count; p++)
+                if (MapLayouts.All[m].Places[p].Covers.Count > 0) data.Add(m, p);
+        return data;
+    }
+
+    // The map as the game scene builds it, with only the chosen place active.
+    private static Transform BuildPlace(TemplateWorld w, MapLayout layout, int placing)
+    {
+        w.Runtime.MakeCurrent();
+        var map = GameMaps.BuildMap(new GameObject("Game_Maps").Transform, layout);
+        Transform? chosen = null;
+        foreach (var child in map.Transform.Children)
+            if (child.GameObject.Name.Contains("placing", StringComparison.Ordinal))
+            {
+                var active = child.GameObject.Name == "placing_" + placing;
+                child.GameObject.SetActive(active);
+                if (active) chosen = child;
+            }
+        PhysicsWorld.Of(w.Runtime).SyncTransforms();
+        return chosen!;
+    }
+
+    /// <summary>
+    /// Dashes to the cover, crouches and vaults over it; checks the vault starts where the dash stopped and ends
+    /// beyond every solid piece at the standing height. Returns where the dash stopped.
+    /// </summary>
+    private static float DashAndVault(TemplateWorld w, GameObject cover)
+    {
         w.Script(TemplateWorld.Tap(0f, TemplateWorld.ButtonCentre(ped_manager.button_dash)));
         Assert.True(w.RunUntil(() => w.Ped.current_anim == ped_manager.stance_at_cover && w.Ped.anim_finished));
         var stop = w.Ped.Transform.Position.X;
-        // Behind the cover, at most a unit short of where the vault will place the ped.
-        Assert.InRange(stop, 14f + space - 1f, 14f + space + 0.35f);
         Assert.Same(cover, w.Ped.current_brick_parrent);
 
         // The buttons show on the frame after the move ends; the player presses what is shown.
         w.Host.StepFrame();
         w.Script(TemplateWorld.Tap(0f, TemplateWorld.ButtonCentre(ped_manager.button_crouch)) + TemplateWorld.Tap(1f, TemplateWorld.ButtonCentre(ped_manager.button_vault)));
         Assert.True(w.RunUntil(() => w.Ped.current_anim == ped_manager.stance_vault, 3));
-        Assert.True(w.RunUntil(() => w.Ped.anim_finished));
+        var start = w.Ped.before_anim_pos.X;
+        Assert.True(MathF.Abs(start - stop) <= SnapTolerance, $"{cover.Name}: the dash stopped at {stop}, the vault starts at {start}");
+        // Over the cover the ped sinks slowly (0.007 a call): a cover too low for its probe at the top of the climb
+        // would drop it by the 0.28 of a call past the cover and then let it find the cover again.
+        var y = w.Ped.Transform.Position.Y;
+        Assert.True(w.RunUntil(() =>
+        {
+            var now = w.Ped.Transform.Position.Y;
+            if (!w.Ped.anim_finished && w.Ped.IsPlayerNearToObject("brick", -2f))
+                Assert.True(y - now < 0.05f, $"{cover.Name}: over the cover the ped dropped from {y} to {now}");
+            y = now;
+            return w.Ped.anim_finished;
+        }));
 
         var end = w.Ped.Transform.Position;
         Assert.Equal(1f, end.Y, 3);
@@ -61,9 +129,10 @@ public sealed class CoverTemplateTests
         for (var i = 0; i < cover.Transform.ChildCount; i++)
         {
             var piece = cover.Transform.GetChild(i).GameObject;
-            if (piece.Name.Contains("brick", StringComparison.Ordinal)) Assert.True(end.X > piece.Transform.Position.X + 0.8f, $"{piece.Name} ends at {end.X}, the piece stands at {piece.Transform.Position.X}");
+            if (piece.Name.Contains("brick", StringComparison.Ordinal)) Assert.True(end.X > piece.Transform.Position.X + 0.8f, $"{cover.Name}: {piece.Name} ends at {end.X}, the piece stands at {piece.Transform.Position.X}");
         }
         w.Host.StepFrame();
         Assert.True(w.Stage.buttons[ped_manager.button_dash].ActiveSelf);
+        return stop;
     }
 }

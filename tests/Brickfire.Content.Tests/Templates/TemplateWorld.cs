@@ -83,11 +83,11 @@ internal sealed class TemplateWorld : IDisposable
     }
 
     /// <summary>A cover as the maps build it, in a place at the origin.</summary>
-    public GameObject PlaceMapCover(Maps.Covers.Kind kind, bool mirrored, float x)
+    public GameObject PlaceMapCover(CoverKind kind, bool mirrored, float x)
     {
         Runtime.MakeCurrent();
         var place = new GameObject("place");
-        var c = Maps.Covers.Add(place.Transform, kind, x, mirrored, true, 0);
+        var c = CoverTemplates.Add(place.Transform, kind, x, mirrored, true, 0);
         Engine.Physics.PhysicsWorld.Of(Runtime).SyncTransforms();
         return c;
     }
