@@ -115,37 +115,28 @@ public static class CoverTemplates
                 Accessory(root, "accessory books", "book_stack", X(t + 0.2f), 1.0f + 0.11f, 0.36f, 0.22f);
                 break;
             case CoverKind.Sandbag:
-                // The wall alone is lower than the probe of a ped at the top of its climb: a bag laid on its
-                // front belongs to the solid part, so the crossing finds it at once; a second one behind comes loose.
+                // Stacked a little taller than the sprite draws it: a wall lower than the probe of a ped at the
+                // top of its climb would let the crossing miss it and drop the ped.
                 var s = front + 0.51f;
-                Piece(root, "brick sandbags", "sandbag_wall", X(s), 0.68f, 0.8f, 0.75f);
-                Bag(root, X(front + 0.28f), 0.8f + 0.1f);
-                Accessory(root, "accessory sandbag", "sandbag", X(s + 0.27f), 0.8f + 0.22f, 0.5f, 0.24f);
+                Piece(root, "brick sandbags", "sandbag_wall", X(s), 0.68f, 0.8f, 0.75f, 1.15f);
+                Accessory(root, "accessory sandbag", "sandbag", X(s + 0.08f), 0.92f + 0.1f, 0.5f, 0.24f);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no such cover kind.");
         }
     }
 
-    // A solid piece standing on the ground (its sprite's pivot is at the bottom centre), narrowed by a width factor.
-    private static void Piece(GameObject root, string name, string sprite, float localX, float halfWidth, float height, float widthFactor)
+    // A solid piece standing on the ground (its sprite's pivot is at the bottom centre), scaled by a width and a
+    // height factor; its collider is given in the piece's own units, before that scale.
+    private static void Piece(GameObject root, string name, string sprite, float localX, float halfWidth, float height, float widthFactor,
+        float heightFactor = 1f)
     {
         var piece = Child(root, name, new Vector2(localX, Ground));
-        piece.Transform.LocalScale = new Vector3(widthFactor, 1f, 1f);
+        piece.Transform.LocalScale = new Vector3(widthFactor, heightFactor, 1f);
         piece.Tag = CoverTag;
         Draw(piece, Sprite(sprite), SortingLayers.Default, 5);
         Kinematic(piece, 5f);
         Box(piece, -halfWidth, 0f, halfWidth, height);
-    }
-
-    // The sandbag laid on a sandbag wall: solid, centred at the given height above the ground.
-    private static void Bag(GameObject root, float localX, float centreY)
-    {
-        var piece = Child(root, "brick sandbag", new Vector2(localX, Ground + centreY));
-        piece.Tag = CoverTag;
-        Draw(piece, Sprite("sandbag"), SortingLayers.Default, 6);
-        Kinematic(piece, 5f);
-        Box(piece, -0.28f, -0.13f, 0.28f, 0.13f);
     }
 
     // A loose piece resting on top (centre at the given height above the ground).
