@@ -12,7 +12,8 @@ namespace Brickfire.Content.Maps;
 /// Builds the map templates under "Game_Maps". Each map: child 0 its start marker, child 1 "end_line" (a tall
 /// solid line the camera's front trigger meets), "background" (sky, far skyline, near buildings; the stage moves
 /// it under the camera), the ground with its collider, and the places ("placing_0", ...), each with a
-/// "player_spawn", covers and "bot_spawn" markers. Templates start inactive; the stage copies them.
+/// "player_spawn", covers and "bot_spawn" markers; the training map's places hold target boards instead of bots.
+/// Templates start inactive; the stage copies them.
 /// </summary>
 public static class GameMaps
 {
@@ -84,6 +85,8 @@ public static class GameMaps
             SceneArt.Child(t, "bot_spawn_" + i.ToString(CultureInfo.InvariantCulture), layout.BotSpawns[i], 1f);
         var buildings = layout.Buildings ?? [];
         for (var i = 0; i < buildings.Count; i++) Buildings.Add(t, buildings[i], i);
+        var targets = layout.Targets ?? [];
+        for (var i = 0; i < targets.Count; i++) TargetBoard.Add(t, targets[i], i);
         place.SetActive(index == 0);
     }
 }

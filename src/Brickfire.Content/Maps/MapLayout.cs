@@ -10,9 +10,11 @@ public sealed record MapLayout(string Name, string Ground, float Start, float En
 }
 
 /// <summary>
-/// A place: covers (kind, x, mirrored, bot behind it), open bot spawn points and the centres of buildings the player
-/// walks through (<see cref="Maps.Buildings"/>), world x along the map.
+/// A place: covers (kind, x, mirrored, bot behind it), open bot spawn points, the centres of buildings the player
+/// walks through (<see cref="Maps.Buildings"/>) and the target boards standing on the ground
+/// (<see cref="Scenes.TargetBoard"/>), world x along the map.
 /// </summary>
-public sealed record PlaceLayout(IReadOnlyList<CoverSpot> Covers, IReadOnlyList<float> BotSpawns, IReadOnlyList<float>? Buildings = null);
+public sealed record PlaceLayout(IReadOnlyList<CoverSpot> Covers, IReadOnlyList<float> BotSpawns, IReadOnlyList<float>? Buildings = null,
+    IReadOnlyList<float>? Targets = null);
 
 public readonly record struct CoverSpot(CoverKind Kind, float X, bool Mirrored = false, bool SpawnPed = false);

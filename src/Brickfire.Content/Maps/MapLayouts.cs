@@ -6,7 +6,10 @@ namespace Brickfire.Content.Maps;
 /// The maps under "Game_Maps", in index order: 0 training, 1 and 2 stage maps, 3 the event map, 4 the tower.
 /// Covers stand seven to twelve units apart, the wider gaps before a mirrored brick cover (its vault starts 1.6
 /// units further back), so every advance after a vault is a dash of at least 2.25 units across open ground; a bot
-/// waits at a mirrored brick cover or in the open.
+/// waits at a mirrored brick cover or in the open. The training map has no bots: a target board stands in the open
+/// across each dash, about where a stage map's bot stands ahead of the player's cover (3 right of a cover's
+/// origin: clear of where the player lands after the vault and of where the next dash stops), and one more beyond
+/// the last cover, where the stage maps' open spawn points are.
 /// </summary>
 public static class MapLayouts
 {
@@ -23,7 +26,10 @@ public static class MapLayouts
     [
         new("GameMap0_training", "floor_tiles", MapStart, MapEnd,
         [
-            new([new(Brick, -2f), new(Barrel, 6f), new(Table, 14f), new(Brick, 22f)], []),
+            new([new(Brick, -2f), new(Barrel, 6f), new(Table, 14f), new(Brick, 22f)], [], Targets: [1f, 9f, 17f, 29f]),
+            // Where the lobby goes on past its end line (a next place is never place 0): other covers, the same boards,
+            // and one more in the long run in from the previous copy.
+            new([new(Sandbag, -2f), new(Table, 6f), new(Barrel, 14f), new(Brick, 22f)], [], Targets: [-9.5f, 1f, 9f, 17f, 29f]),
         ]),
         new("GameMap1_street", "ground", MapStart, MapEnd,
         [

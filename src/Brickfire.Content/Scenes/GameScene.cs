@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brickfire.Content.Maps;
 using Brickfire.Content.Tables;
 using Brickfire.Content.Templates;
@@ -53,17 +52,7 @@ public static class GameScene
         stage.dirty_money_scoreboard = GameSceneBoards.Money(runtime);
         stage.HP_board = GameSceneBoards.Health_board(runtime);
         stage.countdown_board = GameSceneBoards.Countdown(runtime);
-        stage.steel_round_target = TargetBoard(runtime);
+        stage.steel_round_target = TargetBoard.Template(runtime);
         stage.str_curr_head = "head_2";
-    }
-
-    /// <summary>The training target: a round steel plate on a post.</summary>
-    private static GameObject TargetBoard(Runtime runtime)
-    {
-        var target = GameObject.CreateTemplate("steel_round_target", runtime);
-        target.Transform.LocalPosition = new Vector3(0f, 0f, gamemode_manager.ped_plane_z);
-        Sprite(target, "steel_round_target", SortingLayers.Default, 4);
-        Box(target, 0.8f, 1.3f, 0f, 0.65f);
-        return target;
     }
 }

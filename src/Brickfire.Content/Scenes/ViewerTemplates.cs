@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Brickfire.Content.Maps;
 using Brickfire.Content.Templates;
 using Brickfire.Engine;
@@ -138,13 +137,8 @@ public static class ViewerTemplates
         }
     }
 
-    /// <summary>The game scene's target board template, built by the game scene's own (private) builder.</summary>
-    public static GameObject TargetBoard(Runtime runtime)
-    {
-        var builder = typeof(GameScene).GetMethod("TargetBoard", BindingFlags.NonPublic | BindingFlags.Static, [typeof(Runtime)])
-            ?? throw new MissingMethodException(nameof(GameScene), "TargetBoard");
-        return (GameObject)builder.Invoke(null, [runtime])!;
-    }
+    /// <summary>The game scene's target board template, from the builder the game scene uses.</summary>
+    public static GameObject TargetBoard(Runtime runtime) => Scenes.TargetBoard.Template(runtime);
 
     // A no-break space keeps "scale -1" on one caption line.
     private static string Scale(int x) => " scale\u00A0" + x.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,6 +1,8 @@
+using Brickfire.Content.Scenes;
 using Brickfire.Engine;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Rendering;
+using Brickfire.Game.characters;
 
 namespace Brickfire.Content.Tests.Scenes;
 
@@ -80,6 +82,32 @@ public sealed class StageStartTests
         w.Host.RunFor(0.3);
         Assert.True(w.Stage.start_aims);
         Assert.Null(CountdownNumber(w));
+    }
+
+    [Fact]
+    public void The_training_lobby_shows_target_boards_on_its_map_copy_and_spawns_no_bots()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_training_lobby", 1));
+        w.Host.RunFor(1.2);
+        var template = w.Stage.steel_round_target!;
+        Assert.False(template.ActiveSelf);
+        // From the first cover, a dash on from the spawn point, the player sees the boards ahead.
+        var ped = w.Ped(0)!.GetComponent<ped_manager>()!;
+        TrainingLobbyTests.RunUntil(w, () => ped.anim_finished);
+        TrainingLobbyTests.Move(w, ped, ped.aggressive_move());
+        var (centre, half) = w.Camera.ViewBounds;
+        var inView = 0;
+        foreach (var board in TrainingLobbyTests.Boards(w.Stage.current_place!))
+        {
+            Assert.True(board.ActiveInHierarchy);
+            Assert.True(board.Transform.IsChildOf(w.Stage.current_map!.Transform));
+            Assert.Same(template.GetComponent<SpriteRenderer>()!.Sprite, board.GetComponent<SpriteRenderer>()!.Sprite);
+            var x = board.Transform.Position.X;
+            if (x - TargetBoard.Width / 2f > centre.X - half.X && x + TargetBoard.Width / 2f < centre.X + half.X) inView++;
+        }
+        Assert.True(inView >= 2, $"{inView} boards in view");
+        for (var slot = 1; slot <= 3; slot++) Assert.Null(w.Ped(slot));
+        Assert.Empty(w.Registry.enemy_info);
     }
 
     [Fact]
