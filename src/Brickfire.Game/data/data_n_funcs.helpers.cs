@@ -111,5 +111,5 @@ public partial class data_n_funcs
     public static string[] leaderboard_ids = ["leaderboard_america", "leaderboard_europe", "leaderboard_independent"];
 
     public static string get_leaderboard_id(int rebel_index) =>
-        rebel_index is >= 1 and <= 3 ? leaderboard_ids[rebel_index - 1] : throw new ArgumentOutOfRangeException(nameof(rebel_index), rebel_index, "rebel index out of bound");
+        rebel_index is >= 1 and <= 3 ? leaderboard_ids[rebel_index - 1] : throw new ArgumentOutOfRangeException(null, "rebel index out of bound");
 }

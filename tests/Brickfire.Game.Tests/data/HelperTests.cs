@@ -179,5 +179,5 @@ public sealed class HelperTests
     [InlineData(0)]
     [InlineData(4)]
     public void Other_organisation_indices_raise(int index) =>
-        Assert.Contains("rebel index out of bound", Assert.Throws<ArgumentOutOfRangeException>(() => data_n_funcs.get_leaderboard_id(index)).Message);
+        Assert.Equal("rebel index out of bound", Assert.Throws<ArgumentOutOfRangeException>(() => data_n_funcs.get_leaderboard_id(index)).Message);
 }
