@@ -50,6 +50,17 @@ public static partial class DATA_MANAGER
             text.Append("| ban_status: ").Append(ban_status).Append('\n');
             text.Append("| current_gears:\n").Append(current_gears.ToString());
             text.Append("| player_inventory:\n").Append(player_inventory?.ToString());
+            text.Append("| dates: ");
+            if (dates != null)
+            {
+                text.Append("register_date=").Append(dates.register_date);
+                text.Append("| day_opening_game=").Append(dates.day_opening_game);
+                text.Append("| last_12_coin_reward_date=").Append(dates.last_12_coin_reward_date);
+                text.Append("| last_5_coin_reward_date=").Append(dates.last_5_coin_reward_date);
+                text.Append("| last_2_coin_reward_date=").Append(dates.last_2_coin_reward_date);
+                text.Append("| last_event_play_date=").Append(dates.last_event_play_date);
+            }
+            text.Append('\n');
             text.Append("| killed_peds: ").Append(stats?.killed_peds).Append('\n');
             text.Append("| REBEL_ORGANIZATION: ").Append(REBEL_ORGANIZATION).Append('\n');
             return text.ToString();

@@ -165,7 +165,14 @@ public sealed class ProfileTests : IDisposable
     [Fact]
     public void Diagnostic_texts_list_fields_on_lines_and_never_the_password()
     {
-        var p = DATA_MANAGER.PLAYER_DATA(q => { q.password = "hunter2"; q.player_inventory.aims.Add("uzi"); return q; }, false);
+        var p = DATA_MANAGER.PLAYER_DATA(q =>
+        {
+            q.password = "hunter2";
+            q.player_inventory.aims.Add("uzi");
+            q.dates.register_date = "2024-05-01";
+            q.dates.last_event_play_date = "2024-05-02";
+            return q;
+        }, false);
         var text = p.ToString();
 
         Assert.DoesNotContain("hunter2", text);
@@ -173,6 +180,8 @@ public sealed class ProfileTests : IDisposable
         Assert.All(text.TrimEnd('\n').Split('\n'), line => Assert.StartsWith("| ", line));
         Assert.Contains("| aims: glock| uzi", text);
         Assert.Contains("| name: player_null", text);
+        Assert.Contains("| dates: register_date=2024-05-01| day_opening_game=| ", text);
+        Assert.Contains("| last_event_play_date=2024-05-02\n", text);
         Assert.Equal("hunter2", p.password);
     }
 
