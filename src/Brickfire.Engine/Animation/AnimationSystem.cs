@@ -9,30 +9,16 @@ namespace Brickfire.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : RuntimeSystem
 {
-    private readonly List<Animator> animators = new();
+    private readonly Core.SlotList<Animator> animators = new();
     // The frame works on a copy of the list: writing a pose may activate or deactivate objects that hold animators.
     private Animator[] frame = new Animator[16];
 
     /// <summary>Animators taking part (enabled and active).</summary>
     public int Count => animators.Count;
 
-    internal void Add(Animator animator)
-    {
-        if (animator.systemIndex >= 0) return;
-        animator.systemIndex = animators.Count;
-        animators.Add(animator);
-    }
+    internal void Add(Animator animator) => animators.Add(animator);
 
-    internal void Remove(Animator animator)
-    {
-        var i = animator.systemIndex;
-        if (i < 0) return;
-        var last = animators.Count - 1;
-        animators[i] = animators[last];
-        animators[i].systemIndex = i;
-        animators.RemoveAt(last);
-        animator.systemIndex = -1;
-    }
+    internal void Remove(Animator animator) => animators.Remove(animator);
 
     public override void AfterUpdate() => Evaluate(Runtime.Time.DeltaTime, Runtime.Time.UnscaledDeltaTime);
 

@@ -12,7 +12,7 @@ namespace Brickfire.Engine.Animation;
 /// A disabled animator neither advances nor writes: the pose stays as it is. Deactivating the object keeps
 /// the layers' states and times; a copy of a template starts every layer in its default state.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ISlotted
 {
     private readonly List<AnimatorLayer> layers = new();
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -23,6 +23,7 @@ public sealed class Animator : Component
     [NonSerialized] private bool bindingsStale = true;
     [NonSerialized] private AnimationSystem? system;
     [NonSerialized] internal int systemIndex = -1;
+    int ISlotted.Slot { get => systemIndex; set => systemIndex = value; }
 
     /// <summary>Multiplies every state's speed (e.g. a carrier's stamina).</summary>
     public float Speed

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brickfire.Engine.Core;
 using Brickfire.Engine.UI;
 
 namespace Brickfire.Engine.Rendering;
@@ -11,10 +12,10 @@ public sealed class RenderWorld : RuntimeSystem
 {
     public const string MainCameraTag = "MainCamera";
 
-    private readonly List<Renderer> renderers = new();
+    private readonly SlotList<Renderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Canvas> canvases = new();
-    private readonly List<SpriteMask> masks = new();
+    private readonly SlotList<SpriteMask> masks = new();
     private int nextSequence;
 
     /// <summary>Before the interface system, so hit tests see this frame's world pointer.</summary>
@@ -47,40 +48,15 @@ public sealed class RenderWorld : RuntimeSystem
 
     internal void Add(Renderer r)
     {
-        if (r.WorldSlot >= 0) return;
         if (r.Sequence < 0) r.Sequence = nextSequence++;
-        r.WorldSlot = renderers.Count;
         renderers.Add(r);
     }
 
-    internal void Remove(Renderer r)
-    {
-        var slot = r.WorldSlot;
-        if (slot < 0) return;
-        var last = renderers.Count - 1;
-        renderers[slot] = renderers[last];
-        renderers[slot].WorldSlot = slot;
-        renderers.RemoveAt(last);
-        r.WorldSlot = -1;
-    }
+    internal void Remove(Renderer r) => renderers.Remove(r);
 
-    internal void Add(SpriteMask m)
-    {
-        if (m.Slot >= 0) return;
-        m.Slot = masks.Count;
-        masks.Add(m);
-    }
+    internal void Add(SpriteMask m) => masks.Add(m);
 
-    internal void Remove(SpriteMask m)
-    {
-        var slot = m.Slot;
-        if (slot < 0) return;
-        var last = masks.Count - 1;
-        masks[slot] = masks[last];
-        masks[slot].Slot = slot;
-        masks.RemoveAt(last);
-        m.Slot = -1;
-    }
+    internal void Remove(SpriteMask m) => masks.Remove(m);
 
     internal void Add(Camera c)
     {

@@ -6,10 +6,11 @@ namespace Brickfire.Engine.Rendering;
 /// Something drawn in the world: it sits on a sorting layer (by name) at an order within that layer, and takes
 /// part in the frame's render list while it is enabled on an active object.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ISlotted
 {
     private SortingLayerChoice sortingLayer = new(SortingLayers.Default);
     [NonSerialized] internal int WorldSlot = -1;
+    int ISlotted.Slot { get => WorldSlot; set => WorldSlot = value; }
     [NonSerialized] internal int Sequence = -1;
 
     /// <summary>The sorting layer's name; an unknown name is an error.</summary>

@@ -7,9 +7,10 @@ namespace Brickfire.Engine.Rendering;
 /// Renderers that are visible inside masks show only there; those visible outside masks show only elsewhere.
 /// Masks are never drawn themselves.
 /// </summary>
-public sealed class SpriteMask : Component
+public sealed class SpriteMask : Component, ISlotted
 {
     [NonSerialized] internal int Slot = -1;
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
 
     public Sprite? Sprite { get; set; }
 
