@@ -69,8 +69,8 @@ public partial class Player_Aim_Main
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.GameObject.Name == gear_data.aim) continue;
-            child.GameObject.Tag = ped_name_n_tag;
+            // The weapon keeps its own tag, but the parts under it are the ped's like those under every other part.
+            if (child.GameObject.Name != gear_data.aim) child.GameObject.Tag = ped_name_n_tag;
             for (var j = 0; j < child.ChildCount; j++) child.GetChild(j).GameObject.Tag = ped_name_n_tag;
         }
 

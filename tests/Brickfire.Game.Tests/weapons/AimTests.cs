@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brickfire.Engine.Mathematics;
 using Brickfire.Game.Tests.characters;
+using Brickfire.Game.weapons;
 
 namespace Brickfire.Game.Tests.weapons;
 
@@ -81,6 +82,24 @@ public sealed class AimTests
         w.Frames(3);
         Assert.False(aim.trigger_conditions());
         Assert.Equal(MathF.Atan2(3f, 10f) * 57.29578f, aim.dir2, 0);
+    }
+
+    [Fact]
+    public void Attaching_tags_the_aims_parts_and_the_parts_under_every_one_of_them_but_not_the_weapon_itself()
+    {
+        using var w = Released();
+        var aim = w.Aim!;
+        w.Runtime.MakeCurrent();
+        var bolt = new Engine.Core.GameObject("__bolt", aim.weapon!.Transform);
+        var arm = new Engine.Core.GameObject("left arm", aim.Transform);
+        var hand = new Engine.Core.GameObject("left hand", arm.Transform);
+        aim.GameObject.Name = "left shoulder_glock(Clone)";
+        Player_Aim_Main.SetPedAim(w.Ped.GameObject, aim.GameObject, new Game.data.data_n_funcs.gear_setup { specialist = "charlie", aim = "glock" }, "Player");
+        Assert.Equal("left shoulder_glock", aim.GameObject.Name);
+        Assert.Equal("Player", arm.Tag);
+        Assert.Equal("Player", hand.Tag);
+        Assert.Equal("Player", bolt.Tag);
+        Assert.Equal("Untagged", aim.weapon.Tag);
     }
 
     [Fact]
