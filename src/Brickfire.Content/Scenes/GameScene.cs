@@ -46,6 +46,13 @@ public static class GameScene
         stage.buttons = rig.Buttons;
         stage.FATAL_ERROR_POP_UP = rig.FatalPopUp;
         stage.Game_Maps = maps;
+        AssignTemplates(stage, runtime);
+        stage.str_curr_head = "head_2";
+    }
+
+    /// <summary>Gives the stage controller the templates it copies: the ped, the animation dummy, the boards and the target board.</summary>
+    public static void AssignTemplates(gamemode_manager stage, Runtime runtime)
+    {
         stage.Main_Ped = PedTemplate.Create(runtime);
         stage.Animator_Dummy = AnimatorDummyTemplate.Create(runtime);
         stage.exp_scoreboard = GameSceneBoards.Experience(runtime);
@@ -53,6 +60,5 @@ public static class GameScene
         stage.HP_board = GameSceneBoards.Health_board(runtime);
         stage.countdown_board = GameSceneBoards.Countdown(runtime);
         stage.steel_round_target = TargetBoard.Template(runtime);
-        stage.str_curr_head = "head_2";
     }
 }

@@ -49,13 +49,7 @@ public static class ViewerScene
         var fatal = new GameObject("FATAL_ERROR", managers.Transform);
         fatal.SetActive(false);
         registry.Game_Managers = managers;
-        stage.Main_Ped = PedTemplate.Create(runtime);
-        stage.Animator_Dummy = AnimatorDummyTemplate.Create(runtime);
-        stage.exp_scoreboard = GameSceneBoards.Experience(runtime);
-        stage.dirty_money_scoreboard = GameSceneBoards.Money(runtime);
-        stage.HP_board = GameSceneBoards.Health_board(runtime);
-        stage.countdown_board = GameSceneBoards.Countdown(runtime);
-        stage.steel_round_target = ViewerTemplates.TargetBoard(runtime);
+        GameScene.AssignTemplates(stage, runtime);
 
         var sheet = new ViewerSheet();
         var root = new GameObject("viewer");

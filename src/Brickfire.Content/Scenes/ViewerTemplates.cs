@@ -137,9 +137,6 @@ public static class ViewerTemplates
         }
     }
 
-    /// <summary>The game scene's target board template, from the builder the game scene uses.</summary>
-    public static GameObject TargetBoard(Runtime runtime) => Scenes.TargetBoard.Template(runtime);
-
     // A no-break space keeps "scale -1" on one caption line.
     private static string Scale(int x) => " scale\u00A0" + x.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
