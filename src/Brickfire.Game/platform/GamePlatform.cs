@@ -10,6 +10,8 @@ public sealed class GamePlatform : RuntimeSystem
 {
     public INetworkService Network { get; set; } = new OfflineNetworkService();
 
+    public IGameServices GameServices { get; set; } = new LocalGameServices();
+
     public static GamePlatform Of(Runtime runtime) => runtime.GetOrAddSystem(static () => new GamePlatform());
 
     public static GamePlatform Current => Of(Runtime.RequireCurrent());
