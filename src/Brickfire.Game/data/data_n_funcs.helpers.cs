@@ -6,8 +6,14 @@ namespace Brickfire.Game.data;
 
 public partial class data_n_funcs
 {
-    /// <summary>Shared by the main menu and the version check: the game runs without its online parts.</summary>
-    public static bool GAME_LIMIT_MODE;
+    private static readonly platform.RuntimeLocal<bool> limit_mode = new(static () => false);
+
+    /// <summary>Shared by the main menu and the version check: the game runs without its online parts (for the rest of this run).</summary>
+    public static bool GAME_LIMIT_MODE
+    {
+        get => limit_mode.Value;
+        set => limit_mode.Value = value;
+    }
 
     /// <summary>The template of the experience board text.</summary>
     public const string GUI_ped_exp = "(player name)0000000EXP";

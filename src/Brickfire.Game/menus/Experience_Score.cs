@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Globalization;
-using Brickfire.Engine.Mathematics;
+using Brickfire.Engine.UI;
 using Brickfire.Game.data;
 
 namespace Brickfire.Game.menus;
@@ -16,6 +16,8 @@ public sealed class Experience_Score : Component
     public GameObject? light;
     public GameObject? exp_text;
     public float experience;
+    /// <summary>A bar image under the same parent whose width runs from the empty end to this object (may be unset).</summary>
+    public GameObject? fill;
 
     public const float empty_x = -9.07f, full_x = 8.67f;
 
@@ -25,7 +27,9 @@ public sealed class Experience_Score : Component
     {
         experience = DATA_MANAGER.PLAYER_DATA(null, false).experience;
         var p = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(bar_x(experience), p.Y, p.Z);
+        var x = bar_x(experience);
+        Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+        if (fill?.GetComponent<Image>() is { } bar) bar.Size = bar.Size with { X = x - empty_x };
         if (light != null)
         {
             var e = light.Transform.LocalEulerAngles;

@@ -22,6 +22,8 @@ public sealed partial class Main_Menu_Controller : Component
     public GameObject? STATUS;
     /// <summary>Shown with a plain message when a choice needs a service this game does not have yet.</summary>
     public GameObject? notice;
+    /// <summary>Shown in limit mode: says why some buttons are grey.</summary>
+    public GameObject? limit_notice;
 
     public GameObject? slide_show;
     public DateTime time = DateTime.Parse("2/2/1999", CultureInfo.InvariantCulture);
@@ -43,6 +45,8 @@ public sealed partial class Main_Menu_Controller : Component
         slide_show = COMPETITIVE_COOP?.Transform.Find("slide_show")?.GameObject;
         Camera_Manager.remove_effects();
         notice?.SetActive(false);
+        // A run that lost its connection stays in limit mode on every later visit of the menu.
+        if (limit_mode) ENABLE_LIMIT_MODE();
     }
 
     protected override void Start()
@@ -156,6 +160,7 @@ public sealed partial class Main_Menu_Controller : Component
         set_grey(COMPETITIVE_COOP);
         set_grey(AMMUNATION);
         set_grey(REWARDS);
+        limit_notice?.SetActive(true);
     }
 
     /// <summary>Shows a plain message over the menu; the next press anywhere hides it.</summary>

@@ -46,7 +46,11 @@ public sealed partial class Main_Menu_Controller
                 }
             }
         }
-        else event_available = false;
+        else
+        {
+            event_available = false;
+            if (experience >= event_experience) set_label(EVENT, "EVENT NEEDS A CONNECTION");
+        }
         yield return toggle;
     }
 
