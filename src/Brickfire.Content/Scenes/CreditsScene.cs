@@ -44,9 +44,9 @@ public static class CreditsScene
         {
             var (library, licence, use) = Libraries[i];
             var y = 1.65f - i * 0.5f;
-            TextNode(t, "library_" + i, library, -0.3f, y, 0.3f, Ink, 7.6f, 0f, TextAlignment.MiddleRight).Transform.LocalPosition = new Vector3(-4.1f, y, 0f);
-            TextNode(t, "licence_" + i, licence, 0f, y, 0.3f, Accent, 3.6f).Transform.LocalPosition = new Vector3(-0.2f, y, 0f);
-            TextNode(t, "use_" + i, use, 0f, y, 0.26f, Dim, 7.4f, 0f, TextAlignment.MiddleLeft).Transform.LocalPosition = new Vector3(5.6f, y, 0f);
+            TextNode(t, "library_" + i, library, -4.7f, y, 0.3f, Ink, 6.4f, 0f, TextAlignment.MiddleRight);
+            TextNode(t, "licence_" + i, licence, 0.3f, y, 0.3f, Accent, 3.2f);
+            TextNode(t, "use_" + i, use, 5.8f, y, 0.26f, Dim, 7.4f, 0f, TextAlignment.MiddleLeft);
         }
         var back = canvas.AddComponent<Go_Back>();
         back.Scene_Index = 0;

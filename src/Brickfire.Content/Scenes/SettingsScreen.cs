@@ -96,7 +96,7 @@ public static class SettingsScreen
         units.Transform.LocalScale = new Vector3(SliderUnits, SliderUnits, 1f);
         dot = Child(units.Transform, "scroll_dot", -680f);
         dot.Transform.LocalScale = new Vector3(1f / SliderUnits, 1f / SliderUnits, 1f);
-        var handle = Sprite(dot, "button_play", SortingLayers.GuiLast, 74);
+        var handle = Sprite(Child(dot.Transform, "handle"), "button_play", SortingLayers.GuiLast, 74);
         handle.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         handle.Color = Handle;
         return slider;
@@ -107,7 +107,7 @@ public static class SettingsScreen
     {
         var mute = Child(parent, "mute_button", x, y);
         Corners(mute.Transform, 0.3f, 0.3f);
-        TextChild(mute.Transform, "speaker", "\u266A", 0f, 0f, 0.55f, Ink, SortingLayers.GuiLast, 73);
+        Sprite(Child(mute.Transform, "speaker"), "icon_online", SortingLayers.GuiLast, 73).Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         var muted = Child(mute.Transform, "muted");
         Sprite(muted, "button_close", SortingLayers.GuiLast, 74).Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
         muted.SetActive(false);
@@ -117,12 +117,12 @@ public static class SettingsScreen
     /// <summary>The list panel; its entries are copies of the hidden template, one per size the display offers.</summary>
     private static GameObject ResolutionTab(Transform parent, out GameObject? template)
     {
-        var tab = Child(parent, "resoulitions_tab", 3.3f, 0f, -0.1f);
+        var tab = Child(parent, "resoulitions_tab", 3.3f, -0.7f, -0.1f);
         var back = Sprite(tab, "panel", SortingLayers.GuiLast, 80);
         back.DrawMode = SpriteDrawMode.Sliced;
-        back.Size = new Vector2(4.6f, 8.4f);
-        TextChild(tab.Transform, "heading", "CHOOSE A SIZE", 0f, 3.75f, 0.3f, Hint, SortingLayers.GuiLast, 81);
-        template = Child(tab.Transform, "res_button", 0f, 3.2f);
+        back.Size = new Vector2(4.6f, 7.4f);
+        TextChild(tab.Transform, "heading", "CHOOSE A SIZE", 0f, 3.3f, 0.3f, Hint, SortingLayers.GuiLast, 81);
+        template = Child(tab.Transform, "res_button", 0f, 2.8f);
         Corners(template.Transform, 1.9f, 0.22f);
         var face = Sprite(template, "board", SortingLayers.GuiLast, 81);
         face.DrawMode = SpriteDrawMode.Sliced;
