@@ -49,7 +49,10 @@ public sealed class Logger : IDisposable
             recent.Enqueue(line);
             while (recent.Count > capacity) recent.Dequeue();
             if (file != null)
-                file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line);
+            {
+                try { file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line); }
+                catch (IOException ex) { StopFile(ex); }
+            }
             if (toStandardError) Console.Error.WriteLine(line);
         }
         Written?.Invoke(level, message);
@@ -69,12 +72,29 @@ public sealed class Logger : IDisposable
         return false;
     }
 
+    /// <summary>True once the log file failed (a full disk); lines then go on to standard error and the history only.</summary>
+    public bool FileFailed { get; private set; }
+
+    /// <summary>A log file that cannot take a line (a full disk) is closed: logging must never end the game.</summary>
+    private void StopFile(IOException ex)
+    {
+        CloseFile();
+        FileFailed = true;
+        var line = $"error: the log file cannot be written ({ex.Message}); logging goes on without it.";
+        recent.Enqueue(line);
+        Console.Error.WriteLine(line);
+    }
+
+    private void CloseFile()
+    {
+        // Closing flushes what a failed write left in the buffer, which fails the same way.
+        try { file?.Dispose(); }
+        catch (IOException) { }
+        file = null;
+    }
+
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseFile();
     }
 }

@@ -183,6 +183,39 @@ public sealed class EncodedValueTests
         Assert.Contains("heads", e.Message);
     }
 
+    public static TheoryData<string, Action<DATA_MANAGER.USER_DATA>> ProfilesWithHoles => new()
+    {
+        // what is missing, how the stored profile lacks it
+        { "aims", p => p.player_inventory.aims = ["glock", null!] },
+        { "bought_skins", p => p.player_inventory.bought_skins = [null!] },
+        { "without a value", p => p.current_gears.equipped_skins!["glock"] = null! },
+        { "_specialist", p => p.current_gears._specialist = null },
+        { "\"robot\"", p => p.current_gears._specialist = "robot" },
+        { "_head", p => p.current_gears._head = null },
+        { "_aim", p => p.current_gears._aim = null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProfilesWithHoles))]
+    public void A_profile_lacking_a_needed_value_or_wearing_an_unknown_suit_is_refused_at_decode(string named, Action<DATA_MANAGER.USER_DATA> hole)
+    {
+        var p = Filled();
+        hole(p);
+        var e = Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<DATA_MANAGER.USER_DATA>(data_n_funcs.encode(p)!));
+        Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void Owned_suits_that_no_table_has_are_logged_and_left_out()
+    {
+        using var world = new DataWorld();
+        var p = Filled();
+        p.player_inventory.specialists = ["delta", "robot", "alpha"];
+        var back = data_n_funcs.decode<DATA_MANAGER.USER_DATA>(data_n_funcs.encode(p)!);
+        Assert.Equal(["delta", "alpha"], back.player_inventory.specialists);
+        Assert.True(world.Runtime.Log.Contains("\"robot\""));
+    }
+
     internal static byte[] LengthPrefixed(string text)
     {
         using var stream = new MemoryStream();
