@@ -35,6 +35,9 @@ public sealed class screen_manager : Component
     public data_n_funcs.END_GAME_DATA end_game_scores;
     public bool run_once = true, fade_out_once = true;
 
+    /// <summary>Whether a button was pressed this frame; the on-screen button rule unless a test puts its own.</summary>
+    [NonSerialized] public Func<GameObject, bool> pressed = data_n_funcs.is_button_pressed;
+
     /// <summary>The reckoning of the results copied when the screen was switched on.</summary>
     [NonSerialized] public end_results results;
 
@@ -111,8 +114,8 @@ public sealed class screen_manager : Component
             show(rewind_button, offered && rewind);
             show(quit_button, offered);
             if (!offered) return;
-            if (rewind && rewind_button != null && data_n_funcs.is_button_pressed(rewind_button)) restart();
-            else if (quit_button != null && data_n_funcs.is_button_pressed(quit_button)) quit();
+            if (rewind && rewind_button != null && pressed(rewind_button)) restart();
+            else if (quit_button != null && pressed(quit_button)) quit();
             return;
         }
         if (t >= fade_out_time) fade_out();
