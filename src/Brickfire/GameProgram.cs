@@ -52,6 +52,7 @@ public static class GameProgram
             settings.SaveIfDirty();
 
             using var runtime = new Runtime(new RuntimeOptions { Log = log, Settings = settings, Seed = options.Seed, DataDirectory = dataDir });
+            using var services = ServicesConnection.Attach(runtime, options, dataDir);
             if (checkedOptions.Input != null) runtime.InputSource = checkedOptions.Input;
             GameScenes.Register(runtime.Scenes);
             GameScenes.AddStateSections(runtime);
