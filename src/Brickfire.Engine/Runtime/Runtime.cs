@@ -266,8 +266,8 @@ public sealed class Runtime : IDisposable
     {
         if (disposed) return;
         foreach (var s in systems) s.Shutdown();
-        try { Settings.SaveIfDirty(); }
-        catch (IOException ex) { Log.Error($"Settings could not be written at exit: {ex.Message}"); }
+        // A save point like any other: a failure is logged by the store and never ends the run with a trace.
+        Settings.SaveIfDirty();
         disposed = true;
         if (current == this) current = null;
     }

@@ -29,6 +29,17 @@ public sealed partial class gamemode_manager
         registry.Game_Managers = GameObject;
         if (DONT_START) return;
 
+        // Every start path shows the pop-up on an error (an unreadable profile above all), as StartGame does.
+        try { start_mode(settings); }
+        catch
+        {
+            FATAL_ERROR_POP_UP?.SetActive(true);
+            throw;
+        }
+    }
+
+    private void start_mode(Engine.Settings.SettingsStore settings)
+    {
         if (go_training_lobby)
         {
             StartGame(0, 0, "0|0|0", null);
