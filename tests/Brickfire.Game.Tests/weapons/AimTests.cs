@@ -5,7 +5,6 @@ using Brickfire.Game.weapons;
 
 namespace Brickfire.Game.Tests.weapons;
 
-[Collection("Database")]
 public sealed class AimTests
 {
     private static PedWorld Released()
