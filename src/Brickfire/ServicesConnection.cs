@@ -50,24 +50,29 @@ internal sealed class ServicesConnection : IDisposable
         if (address != null)
         {
             log.Info($"services: standalone at {address}");
-            HttpWebClient.Attach(runtime, new HttpWebClientOptions
+            var standalone = HttpWebClient.Attach(runtime, new HttpWebClientOptions
             {
                 ServicesAddress = Task.FromResult<Uri?>(new Uri(address)),
                 Mode = "standalone",
                 WaitForReplies = options.Headless,
             });
+            Probe(standalone);
             return new ServicesConnection(null, log);
         }
 
         var start = Task.Run(() => StartEmbeddedAsync(Path.Combine(dataDir, "services"), log));
-        HttpWebClient.Attach(runtime, new HttpWebClientOptions
+        var client = HttpWebClient.Attach(runtime, new HttpWebClientOptions
         {
             ServicesAddress = start.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Address : null, TaskScheduler.Default),
             Mode = "embedded",
             WaitForReplies = options.Headless,
         });
+        Probe(client);
         return new ServicesConnection(start.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Host : null, TaskScheduler.Default), log);
     }
+
+    /// <summary>One look at the probe page, so the dump can say whether the services answered before any screen asked them.</summary>
+    private static void Probe(HttpWebClient client) => client.Send(WebRequest.Get(WebPaths.Probe));
 
     public static bool IsServicesAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Query.Length == 0;
