@@ -24,6 +24,8 @@ public static class GameScenes
     {
         runtime.AddStateContributor(new RegistryStateSection());
         runtime.AddStateContributor(new Brickfire.Game.data.ProfileStateContributor());
+        runtime.AddStateContributor(new ScoresStateSection());
+        runtime.AddStateContributor(new EndStateSection());
     }
 
     public static void Register(SceneManager scenes)

@@ -24,7 +24,7 @@ public partial class ped_manager
         if (stage is not { } g) return;
         var buttons = g.buttons;
         var current_aim = aim;
-        // The reload and slide swipe comes first once firing exists.
+        reload_and_slide_swipe();
         if (dont_move) return;
 
         var runtime = Runtime;

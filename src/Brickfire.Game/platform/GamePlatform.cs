@@ -10,6 +10,9 @@ public sealed class GamePlatform : RuntimeSystem
 {
     public INetworkService Network { get; set; } = new OfflineNetworkService();
 
+    /// <summary>The HTTP client for the web services; offline until the program (or a test) sets one.</summary>
+    public IWebClient Web { get; set; } = new OfflineWebClient();
+
     public static GamePlatform Of(Runtime runtime) => runtime.GetOrAddSystem(static () => new GamePlatform());
 
     public static GamePlatform Current => Of(Runtime.RequireCurrent());

@@ -1,0 +1,27 @@
+namespace Brickfire.Game.platform;
+
+/// <summary>How an <see cref="HttpWebClient"/> reaches the services and how long it waits.</summary>
+public sealed class HttpWebClientOptions
+{
+    /// <summary>
+    /// The services' address once they can be reached (the embedded ones start in the background); null or a
+    /// null result: there are none, and paths on them fail like a refused connection.
+    /// </summary>
+    public Task<Uri?>? ServicesAddress { get; init; }
+
+    /// <summary>"embedded" or "standalone", for the state dump.</summary>
+    public string Mode { get; init; } = "standalone";
+
+    /// <summary>Longest wait for one request, from sending to the last byte of its reply.</summary>
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Longest wait for the services' address before a request on them gives up.</summary>
+    public TimeSpan StartTimeout { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// Each frame first waits for the replies in flight (each bounded by <see cref="Timeout"/>), so a run on the
+    /// fixed headless clock sees the same replies at the same frames on a slow machine and a fast one. Never for
+    /// the window: there a frame must not wait.
+    /// </summary>
+    public bool WaitForReplies { get; init; }
+}
