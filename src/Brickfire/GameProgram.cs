@@ -32,6 +32,7 @@ public static class GameProgram
             settings.SaveIfDirty();
 
             using var runtime = new Runtime(new RuntimeOptions { Log = log, Settings = settings, Seed = options.Seed, DataDirectory = dataDir });
+            using var services = ServicesConnection.Attach(runtime, options, dataDir);
             if (options.InputFile != null) runtime.InputSource = PointerScript.Load(options.InputFile);
             GameScenes.Register(runtime.Scenes);
             GameScenes.AddStateSections(runtime);

@@ -1,0 +1,140 @@
+using Brickfire.Cli;
+using Brickfire.Engine;
+using Brickfire.Engine.Logging;
+using Brickfire.Game.platform;
+using Brickfire.Services;
+using Microsoft.AspNetCore.Connections;
+
+namespace Brickfire;
+
+/// <summary>
+/// Points the game at its web services: none with --offline; the instance at --services URL (or the settings
+/// text "services_url"); otherwise services embedded in this process on a loopback port, started in the
+/// background so the first frame never waits. Where the default port already holds another game's services,
+/// those are used.
+/// </summary>
+internal sealed class ServicesConnection : IDisposable
+{
+    /// <summary>Settings text: the address of standalone services to use instead of the embedded ones.</summary>
+    public const string SettingsKey = "services_url";
+
+    private readonly Task<ServicesHost?>? embedded;
+    private readonly Logger log;
+
+    private ServicesConnection(Task<ServicesHost?>? embedded, Logger log)
+    {
+        this.embedded = embedded;
+        this.log = log;
+    }
+
+    public static ServicesConnection Attach(Runtime runtime, GameOptions options, string dataDir)
+    {
+        var log = runtime.Log;
+        runtime.AddStateContributor(new ServicesStateContributor());
+        if (options.Offline)
+        {
+            log.Info("services: offline");
+            return new ServicesConnection(null, log);
+        }
+
+        var address = options.ServicesUrl;
+        if (address == null)
+        {
+            var stored = runtime.Settings.GetString(SettingsKey, "");
+            if (stored.Length > 0)
+            {
+                if (IsServicesAddress(stored)) address = stored;
+                else log.Warning($"services: the settings text \"{SettingsKey}\" = \"{stored}\" is not an http address; the embedded services are used");
+            }
+        }
+        if (address != null)
+        {
+            log.Info($"services: standalone at {address}");
+            HttpWebClient.Attach(runtime, new HttpWebClientOptions
+            {
+                ServicesAddress = Task.FromResult<Uri?>(new Uri(address)),
+                Mode = "standalone",
+                WaitForReplies = options.Headless,
+            });
+            return new ServicesConnection(null, log);
+        }
+
+        var start = Task.Run(() => StartEmbeddedAsync(Path.Combine(dataDir, "services"), log));
+        HttpWebClient.Attach(runtime, new HttpWebClientOptions
+        {
+            ServicesAddress = start.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Address : null, TaskScheduler.Default),
+            Mode = "embedded",
+            WaitForReplies = options.Headless,
+        });
+        return new ServicesConnection(start.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Host : null, TaskScheduler.Default), log);
+    }
+
+    public static bool IsServicesAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Query.Length == 0;
+
+    private static async Task<(Uri? Address, ServicesHost? Host)> StartEmbeddedAsync(string dataDir, Logger log)
+    {
+        ServicesOptions Options(int port) => new()
+        {
+            Urls = ["http://127.0.0.1:" + port],
+            DataDirectory = dataDir,
+            Log = line => log.Info("services: " + line),
+            Embedded = true,
+        };
+        try
+        {
+            try
+            {
+                var host = await ServicesHost.StartAsync(Options(ServicesHost.DefaultPort)).ConfigureAwait(false);
+                log.Info($"services: embedded at {host.BaseAddress}");
+                return (host.BaseAddress, host);
+            }
+            catch (AddressInUseException)
+            {
+                var other = new Uri("http://127.0.0.1:" + ServicesHost.DefaultPort + "/");
+                if (await IsOurServicesAsync(other).ConfigureAwait(false))
+                {
+                    log.Info($"services: another game already serves at {other}; using it");
+                    return (other, null);
+                }
+                var host = await ServicesHost.StartAsync(Options(0)).ConfigureAwait(false);
+                log.Info($"services: port {ServicesHost.DefaultPort} is taken by another program; embedded at {host.BaseAddress}");
+                return (host.BaseAddress, host);
+            }
+        }
+        catch (Exception ex)
+        {
+            // The game goes on without them, as without a connection.
+            log.Error($"services: the embedded services could not start: {ex.Message}");
+            return (null, null);
+        }
+    }
+
+    private static async Task<bool> IsOurServicesAsync(Uri address)
+    {
+        try
+        {
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+            using var reply = await http.GetAsync(new Uri(address, "probe")).ConfigureAwait(false);
+            return reply.IsSuccessStatusCode && reply.Headers.Contains(ServicesHost.IdentityHeader);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
+        {
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (embedded == null) return;
+        try
+        {
+            if (!embedded.Wait(TimeSpan.FromSeconds(5))) return;
+            embedded.Result?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(3));
+        }
+        catch (AggregateException ex)
+        {
+            log.Warning($"services: stopping the embedded services failed: {ex.InnerException?.Message}");
+        }
+    }
+}
