@@ -18,10 +18,11 @@ internal sealed class ServicesConnection : IDisposable
     /// <summary>Settings text: the address of standalone services to use instead of the embedded ones.</summary>
     public const string SettingsKey = "services_url";
 
-    private readonly Task<ServicesHost?>? embedded;
+    // Kept as IAsyncDisposable so the main thread never loads the web server's types.
+    private readonly Task<IAsyncDisposable?>? embedded;
     private readonly Logger log;
 
-    private ServicesConnection(Task<ServicesHost?>? embedded, Logger log)
+    private ServicesConnection(Task<IAsyncDisposable?>? embedded, Logger log)
     {
         this.embedded = embedded;
         this.log = log;
@@ -50,29 +51,37 @@ internal sealed class ServicesConnection : IDisposable
         if (address != null)
         {
             log.Info($"services: standalone at {address}");
-            HttpWebClient.Attach(runtime, new HttpWebClientOptions
+            var standalone = HttpWebClient.Attach(runtime, new HttpWebClientOptions
             {
                 ServicesAddress = Task.FromResult<Uri?>(new Uri(address)),
                 Mode = "standalone",
                 WaitForReplies = options.Headless,
             });
+            Probe(standalone);
             return new ServicesConnection(null, log);
         }
 
         var start = Task.Run(() => StartEmbeddedAsync(Path.Combine(dataDir, "services"), log));
-        HttpWebClient.Attach(runtime, new HttpWebClientOptions
+        var client = HttpWebClient.Attach(runtime, new HttpWebClientOptions
         {
             ServicesAddress = start.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Address : null, TaskScheduler.Default),
             Mode = "embedded",
             WaitForReplies = options.Headless,
         });
+        Probe(client);
         return new ServicesConnection(start.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Host : null, TaskScheduler.Default), log);
     }
+
+    /// <summary>One look at the probe page, so the dump can say whether the services answered before any screen asked them.</summary>
+    private static void Probe(HttpWebClient client) => client.Send(WebRequest.Get(WebPaths.Probe));
 
     public static bool IsServicesAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Query.Length == 0;
 
-    private static async Task<(Uri? Address, ServicesHost? Host)> StartEmbeddedAsync(string dataDir, Logger log)
+    /// <summary>A class, not a tuple: tasks of reference types need no code compiled on the main thread.</summary>
+    private sealed record Started(Uri? Address, IAsyncDisposable? Host);
+
+    private static async Task<Started> StartEmbeddedAsync(string dataDir, Logger log)
     {
         ServicesOptions Options(int port) => new()
         {
@@ -87,7 +96,7 @@ internal sealed class ServicesConnection : IDisposable
             {
                 var host = await ServicesHost.StartAsync(Options(ServicesHost.DefaultPort)).ConfigureAwait(false);
                 log.Info($"services: embedded at {host.BaseAddress}");
-                return (host.BaseAddress, host);
+                return new Started(host.BaseAddress, host);
             }
             catch (AddressInUseException)
             {
@@ -95,18 +104,18 @@ internal sealed class ServicesConnection : IDisposable
                 if (await IsOurServicesAsync(other).ConfigureAwait(false))
                 {
                     log.Info($"services: another game already serves at {other}; using it");
-                    return (other, null);
+                    return new Started(other, null);
                 }
                 var host = await ServicesHost.StartAsync(Options(0)).ConfigureAwait(false);
                 log.Info($"services: port {ServicesHost.DefaultPort} is taken by another program; embedded at {host.BaseAddress}");
-                return (host.BaseAddress, host);
+                return new Started(host.BaseAddress, host);
             }
         }
         catch (Exception ex)
         {
             // The game goes on without them, as without a connection.
             log.Error($"services: the embedded services could not start: {ex.Message}");
-            return (null, null);
+            return new Started(null, null);
         }
     }
 

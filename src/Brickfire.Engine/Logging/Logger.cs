@@ -12,12 +12,16 @@ public sealed class Logger : IDisposable
     private readonly object gate = new();
     private readonly Queue<string> recent = new();
     private readonly int capacity;
-    private readonly bool toStandardError;
+    private readonly TextWriter? echo;
     private StreamWriter? file;
 
     public Logger(string? filePath = null, bool toStandardError = false, int historyCapacity = 500)
+        : this(filePath, toStandardError ? Console.Error : null, historyCapacity) { }
+
+    /// <summary>A log whose lines are also written to <paramref name="echo"/> (the program's standard error, or a test's writer).</summary>
+    public Logger(string? filePath, TextWriter? echo, int historyCapacity = 500)
     {
-        this.toStandardError = toStandardError;
+        this.echo = echo;
         capacity = historyCapacity;
         if (filePath != null)
         {
@@ -53,7 +57,7 @@ public sealed class Logger : IDisposable
                 try { file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line); }
                 catch (IOException ex) { StopFile(ex); }
             }
-            if (toStandardError) Console.Error.WriteLine(line);
+            echo?.WriteLine(line);
         }
         Written?.Invoke(level, message);
     }
@@ -82,7 +86,7 @@ public sealed class Logger : IDisposable
         FileFailed = true;
         var line = $"error: the log file cannot be written ({ex.Message}); logging goes on without it.";
         recent.Enqueue(line);
-        Console.Error.WriteLine(line);
+        (echo ?? Console.Error).WriteLine(line);
     }
 
     private void CloseFile()

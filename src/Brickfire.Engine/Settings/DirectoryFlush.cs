@@ -13,20 +13,22 @@ internal static class DirectoryFlush
     private const int ReadOnly = 0;
     private static bool unavailable;
 
-    public static void Flush(string directory)
+    /// <summary>True when the folder was synced; false where that is not possible here.</summary>
+    public static bool Flush(string directory)
     {
-        if (unavailable || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
+        if (unavailable || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return false;
         try
         {
             var path = Encoding.UTF8.GetBytes(directory + "\0");
             var fd = open(path, ReadOnly);
-            if (fd < 0) return;
-            try { _ = fsync(fd); }
+            if (fd < 0) return false;
+            try { return fsync(fd) == 0; }
             finally { _ = close(fd); }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             unavailable = true;
+            return false;
         }
     }
 

@@ -148,7 +148,7 @@ public sealed class SettingsStore
             TryDelete(temp);
             throw;
         }
-        DirectoryFlush.Flush(dir);
+        _ = DirectoryFlush.Flush(dir);
     }
 
     internal byte[] Serialize()

@@ -12,7 +12,8 @@ namespace Brickfire.Game.platform;
 /// </summary>
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
-    private readonly HttpClient http;
+    // Made on the first request's pool thread: building the handler costs the main thread tens of milliseconds.
+    private readonly Lazy<HttpClient> http;
     private readonly HttpWebClientOptions options;
     private readonly Logger log;
     private readonly ConcurrentQueue<Result> finished = new();
@@ -22,13 +23,22 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     private volatile string? servicesAddress;
     private volatile bool disposed;
 
-    private readonly record struct Result(WebRequest Request, int Status, byte[]? Body, string? Error);
+    // A class, not a struct: queues and tasks of reference types use code already compiled, which keeps the
+    // client's set-up on the main thread short.
+    private sealed record Result(WebRequest Request, int Status, byte[]? Body, string? Error);
 
     public HttpWebClient(HttpWebClientOptions options, Logger log)
     {
         this.options = options;
         this.log = log;
-        http = new HttpClient(new SocketsHttpHandler
+        http = new Lazy<HttpClient>(() => MakeHttpClient(options), LazyThreadSafetyMode.ExecutionAndPublication);
+        if (options.ServicesAddress is { } address)
+            address.ContinueWith(t => servicesAddress = t.IsCompletedSuccessfully ? t.Result?.AbsoluteUri : null, TaskScheduler.Default);
+    }
+
+    private static HttpClient MakeHttpClient(HttpWebClientOptions options)
+    {
+        var client = new HttpClient(new SocketsHttpHandler
         {
             ConnectTimeout = options.Timeout,
             AllowAutoRedirect = true,
@@ -39,9 +49,8 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             // Each request carries its own deadline (it also covers reading the body).
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         };
-        http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Brickfire", "1.0"));
-        if (options.ServicesAddress is { } address)
-            address.ContinueWith(t => servicesAddress = t.IsCompletedSuccessfully ? t.Result?.AbsoluteUri : null, TaskScheduler.Default);
+        client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Brickfire", "1.0"));
+        return client;
     }
 
     /// <summary>Makes a client for the runtime: its replies are delivered there, and its game code reaches it.</summary>
@@ -100,7 +109,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             deadline.CancelAfter(options.Timeout);
             using var message = new HttpRequestMessage(request.Method == "POST" ? HttpMethod.Post : HttpMethod.Get, target);
             if (request.Form != null) message.Content = new FormUrlEncodedContent(request.Form);
-            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            using var response = await http.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (onServices) answered = true;
             var body = await ReadBoundedAsync(response, request.MaxReplyBytes, deadline.Token).ConfigureAwait(false);
             result = body == null
@@ -168,7 +177,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         if (disposed) return;
         disposed = true;
         lock (gate) Monitor.PulseAll(gate);
-        http.Dispose();
+        if (http.IsValueCreated) http.Value.Dispose();
     }
 
     /// <summary>Delivers the client's replies at the start of every frame.</summary>

@@ -17,6 +17,8 @@ public sealed partial class gamemode_manager
     /// <summary>The start procedure: reads the mode keys and starts the training lobby, the online lobby or a solo map.</summary>
     protected override void Start()
     {
+        // Shot handlers of the last stage's scripted enemies go with it.
+        weapons.bullet.reset_OnShoot();
         // Map and place look-ups of the shared helpers read the maps of the stage controller of their runtime.
         data_n_funcs.game_maps = maps_of;
 

@@ -32,7 +32,7 @@ public static class CommandLine
         HelpName = "FILE",
     };
     private static readonly Option<string?> dump = new("--dump") { Description = "At exit, write the state as JSON.", HelpName = "FILE" };
-    private static readonly Option<string?> screenshot = new("--screenshot") { Description = "At exit, save the last frame as PNG (window mode).", HelpName = "FILE" };
+    private static readonly Option<string?> screenshot = new("--screenshot") { Description = "At exit, save the last frame as PNG (window mode; refused with --headless).", HelpName = "FILE" };
     private static readonly Option<bool> offline = new("--offline") { Description = "Start no embedded services: the game behaves as without a connection." };
     private static readonly Option<string?> services = new("--services")
     {

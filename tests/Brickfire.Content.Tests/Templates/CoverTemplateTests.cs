@@ -16,11 +16,15 @@ public sealed class CoverTemplateTests
     /// </summary>
     private const float SnapTolerance = 0.06f;
 
+    /// <summary>How much of a crouched torso's rounded top may show over its cover, world units.</summary>
+    private const float ShoulderCap = 0.125f;
+
     /// <summary>The shortest advance from one cover to the next that still runs before it slides, world units.</summary>
     private const float MinimumDash = 2.25f;
 
-    /// <summary>Each cover, as it stands and mirrored: a dash from open ground stops behind it, the vault starts
-    /// where the dash stopped, crosses it and ends beyond it at the standing height.</summary>
+    /// <summary>Each cover, as it stands and mirrored: a dash from open ground stops at its wall, the crouched ped
+    /// touches the wall and is covered by it, the vault starts where the dash stopped, climbs over the wall and ends
+    /// beyond it at the standing height.</summary>
     [Theory]
     [InlineData("brick_cover", -3.6f)]
     [InlineData("brick_cover mirrored", -5.2f)]
@@ -95,8 +99,9 @@ public sealed class CoverTemplateTests
     }
 
     /// <summary>
-    /// Dashes to the cover, crouches and vaults over it; checks the vault starts where the dash stopped and ends
-    /// beyond every solid piece at the standing height. Returns where the dash stopped.
+    /// Dashes to the cover, crouches and vaults over it; checks the crouched ped touches the wall and is covered by
+    /// it, the vault starts where the dash stopped, rises at the wall, passes over its top and ends beyond every
+    /// solid piece at the standing height. Returns where the dash stopped.
     /// </summary>
     private static float DashAndVault(TemplateWorld w, GameObject cover)
     {
@@ -104,35 +109,48 @@ public sealed class CoverTemplateTests
         Assert.True(w.RunUntil(() => w.Ped.current_anim == ped_manager.stance_at_cover && w.Ped.anim_finished));
         var stop = w.Ped.Transform.Position.X;
         Assert.Same(cover, w.Ped.current_brick_parrent);
+        var wall = ColliderExtent.OfCoverSolid(cover);
 
         // The buttons show on the frame after the move ends; the player presses what is shown.
         w.Host.StepFrame();
-        w.Script(TemplateWorld.Tap(0f, TemplateWorld.ButtonCentre(ped_manager.button_crouch)) + TemplateWorld.Tap(1f, TemplateWorld.ButtonCentre(ped_manager.button_vault)));
+        w.Script(TemplateWorld.Tap(0f, TemplateWorld.ButtonCentre(ped_manager.button_crouch)));
+        Assert.True(w.RunUntil(() => w.Ped.anim_finished && w.Ped.current_anim == crouched(w), 3));
+        w.Host.RunFor(0.1);
+        var body = ColliderExtent.OfPedBody(w.Ped.GameObject);
+        // Crouched at its stop the ped's knees meet the wall: not in it, and no more than a dash step short.
+        Assert.InRange(wall.MinX - body.MaxX, 0f, 0.12f);
+        // The wall covers the crouched torso up to its shoulders (the rounded top of its collider, 0.25 across, may show).
+        var torso = ColliderExtent.OfPedTorso(w.Ped.GameObject);
+        Assert.True(torso.MaxY - wall.MaxY < ShoulderCap, $"{cover.Name}: the crouched torso shows over the wall ({torso.MaxY} over {wall.MaxY})");
+
+        w.Script(TemplateWorld.Tap(0f, TemplateWorld.ButtonCentre(ped_manager.button_vault)));
         Assert.True(w.RunUntil(() => w.Ped.current_anim == ped_manager.stance_vault, 3));
         var start = w.Ped.before_anim_pos.X;
         Assert.True(MathF.Abs(start - stop) <= SnapTolerance, $"{cover.Name}: the dash stopped at {stop}, the vault starts at {start}");
         // Over the cover the ped sinks slowly (0.007 a call): a cover too low for its probe at the top of the climb
-        // would drop it by the 0.28 of a call past the cover and then let it find the cover again.
+        // would drop it by the 0.28 of a call past the cover and then let it find the cover again. While the ped's
+        // hips are over the wall, its tucked legs pass over the top (they may brush it).
         var y = w.Ped.Transform.Position.Y;
+        var lowestOverWall = float.MaxValue;
         Assert.True(w.RunUntil(() =>
         {
             var now = w.Ped.Transform.Position.Y;
-            if (!w.Ped.anim_finished && w.Ped.IsPlayerNearToObject("brick", -2f))
+            if (!w.Ped.anim_finished && now > 1f + CoverTemplates.ProbeGap && w.Ped.IsPlayerNearToObject("brick", -2f))
                 Assert.True(y - now < 0.05f, $"{cover.Name}: over the cover the ped dropped from {y} to {now}");
+            var x = w.Ped.Transform.Position.X;
+            if (!w.Ped.anim_finished && x > wall.MinX && x < wall.MaxX) lowestOverWall = MathF.Min(lowestOverWall, ColliderExtent.OfPedBody(w.Ped.GameObject).MinY);
             y = now;
             return w.Ped.anim_finished;
         }));
+        Assert.True(lowestOverWall > wall.MaxY - 0.12f, $"{cover.Name}: the vaulting ped went through the wall (down to {lowestOverWall}, the wall's top is at {wall.MaxY})");
 
         var end = w.Ped.Transform.Position;
         Assert.Equal(1f, end.Y, 3);
-        // Beyond every solid piece of the cover.
-        for (var i = 0; i < cover.Transform.ChildCount; i++)
-        {
-            var piece = cover.Transform.GetChild(i).GameObject;
-            if (piece.Name.Contains("brick", StringComparison.Ordinal)) Assert.True(end.X > piece.Transform.Position.X + 0.8f, $"{cover.Name}: {piece.Name} ends at {end.X}, the piece stands at {piece.Transform.Position.X}");
-        }
+        Assert.True(ColliderExtent.OfPedBody(w.Ped.GameObject).MinX > wall.MaxX, $"{cover.Name}: the ped landed at {end.X}, the wall ends at {wall.MaxX}");
         w.Host.StepFrame();
         Assert.True(w.Stage.buttons[ped_manager.button_dash].ActiveSelf);
         return stop;
     }
+
+    private static int crouched(TemplateWorld w) => Animation_Configuration.find_base_animation("aggressive_crouch_in");
 }

@@ -19,12 +19,10 @@ namespace Brickfire.Content.Tests.Templates;
 /// </summary>
 internal sealed class TemplateWorld : IDisposable
 {
-    private readonly Func<Runtime, Vector2> savedPointer = data_n_funcs.pointer_world_position;
-
     public TemplateWorld()
     {
-        data_n_funcs.pointer_world_position = static r => r.Input.PointerPosition;
         Runtime = new Runtime(new RuntimeOptions { Seed = 5 });
+        data_n_funcs.pointer_world_position = static r => r.Input.PointerPosition; // this world's runtime only
         Runtime.Scenes.Register(0, "test", _ => Build());
         Runtime.Scenes.Load(0);
         Host = new HeadlessHost(Runtime);
@@ -95,11 +93,7 @@ internal sealed class TemplateWorld : IDisposable
 
     public bool RunUntil(Func<bool> condition, double seconds = 20) => Host.RunUntil(condition, seconds);
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        data_n_funcs.pointer_world_position = savedPointer;
-    }
+    public void Dispose() => Runtime.Dispose();
 
     private sealed class Shifted(PointerScript script, double start) : IInputSource
     {

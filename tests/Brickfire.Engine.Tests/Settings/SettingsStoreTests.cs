@@ -200,6 +200,14 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_folder_is_synced_after_the_rename_where_the_system_allows_it()
+    {
+        // Linux and macOS sync a folder through its descriptor; elsewhere the rename is left to the file system.
+        Assert.Equal(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), DirectoryFlush.Flush(dir));
+        Assert.False(DirectoryFlush.Flush(Path.Combine(dir, "missing")));
+    }
+
+    [Fact]
     public void A_failed_save_keeps_the_change_pending_logs_once_and_writes_it_at_the_next_save_point()
     {
         // A file where the store's folder should be fails every write, as a full disk does.

@@ -3,7 +3,6 @@ using Brickfire.Game.characters;
 
 namespace Brickfire.Game.Tests.characters;
 
-[Collection("Database")]
 public sealed class PedControllerTests
 {
     private static string Down(float t, System.Numerics.Vector2 p) =>

@@ -24,19 +24,14 @@ internal sealed class PedWorld : IDisposable
     public static Vector2 ButtonCentre(int k) => new(180f + 200f * k, 550f);
     public static (Vector2 low, Vector2 high) ButtonRect(int k) => (new(100f + 200f * k, 500f), new(260f + 200f * k, 600f));
 
-    private readonly animation_info[] savedAnimations = Database.animation_data;
-    private readonly weapon_info[] savedWeapons = Database.weapon_data;
-    private readonly gear_info[] savedGears = Database.gear_data;
-    private readonly Func<Runtime, Vector2> savedPointer = data_n_funcs.pointer_world_position;
-
     public PedWorld(float anim_speed = 0.15f, bool aim = true)
     {
+        // The tables and the pointer reading belong to this world's runtime: nothing to put back afterwards.
+        Runtime = new Runtime(new RuntimeOptions { Seed = 3 });
         Database.animation_data = Rows(("aggressive_idle", 0.5), ("aggressive_crouch_in", 0.5), ("aggressive_cover", 0.66), ("aggressive_crouch_up", 0.5),
             ("aggressive_move", 1.0), ("vault", 2.0), ("escape_call", 1.0), ("defuse", 1.0), ("kick", 0.5), ("sit", 0.5));
         Database.weapon_data = [new weapon_info { name = "glock", ammo = 17, recoil_hip = 4f, bullet = "bullet_9mm" }];
         data_n_funcs.pointer_world_position = static r => r.Input.PointerPosition;
-
-        Runtime = new Runtime(new RuntimeOptions { Seed = 3 });
         Runtime.Scenes.Register(0, "test", _ => Build(anim_speed, aim));
         Runtime.Scenes.Load(0);
         Host = new HeadlessHost(Runtime);
@@ -216,14 +211,7 @@ internal sealed class PedWorld : IDisposable
 
     public bool RunUntil(Func<bool> condition, double seconds = 10) => Host.RunUntil(condition, seconds);
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        Database.animation_data = savedAnimations;
-        Database.weapon_data = savedWeapons;
-        Database.gear_data = savedGears;
-        data_n_funcs.pointer_world_position = savedPointer;
-    }
+    public void Dispose() => Runtime.Dispose();
 
     private static animation_info[] Rows(params (string name, double length)[] rows) =>
         Array.ConvertAll(rows, r => new animation_info { name = r.name, total_duration = r.length, compete_duration = 1 });
