@@ -221,11 +221,10 @@ public sealed class BotAimTests
         var from = aim.barrel_smoke_point!.Transform.Position;
         aim.dir2 = MathF.Atan2(target.Y - from.Y, target.X - from.X) * Bot_Aim_Controller.rad_to_deg;
         w.Host.RunFor(0.5);
-        // The props on the covers between them stop the player's line first.
+        // The covers and their props between them stop the player's line first.
         Assert.False(brain.in_cover);
-        var props = new List<GameObject>();
-        w.Runtime.Walk(o => { if (o.Name.StartsWith("accessory", StringComparison.Ordinal)) props.Add(o); }, activeOnly: true);
-        foreach (var prop in props) w.Runtime.Destroy(prop);
+        foreach (var collider in w.Runtime.FindObjectsOfType<Brickfire.Engine.Physics.Collider>())
+            if (collider.GameObject.Tag == "cover_object") collider.Enabled = false;
         Assert.True(w.Host.RunUntil(() => brain.in_cover, 1));
     }
 }
