@@ -22,6 +22,8 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     private volatile bool answered;
     private volatile string? servicesAddress;
     private volatile bool disposed;
+    private volatile Task<Uri?>? services;
+    private int replacing;
 
     // A class, not a struct: queues and tasks of reference types use code already compiled, which keeps the
     // client's set-up on the main thread short.
@@ -32,8 +34,28 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         this.options = options;
         this.log = log;
         http = new Lazy<HttpClient>(() => MakeHttpClient(options), LazyThreadSafetyMode.ExecutionAndPublication);
-        if (options.ServicesAddress is { } address)
-            address.ContinueWith(t => servicesAddress = t.IsCompletedSuccessfully ? t.Result?.AbsoluteUri : null, TaskScheduler.Default);
+        if (options.ServicesAddress is { } address) UseServices(address);
+    }
+
+    private void UseServices(Task<Uri?> address)
+    {
+        services = address;
+        address.ContinueWith(t =>
+        {
+            if (services == address) servicesAddress = t.IsCompletedSuccessfully ? t.Result?.AbsoluteUri : null;
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>The services refused a connection: ask for others once (while no other ask is under way).</summary>
+    private void ServicesRefused(Task<Uri?> refusedBy)
+    {
+        if (options.ServicesLost is not { } replace || services != refusedBy || Interlocked.CompareExchange(ref replacing, 1, 0) != 0) return;
+        log.Warning("web: the services refused a connection; looking for others");
+        Task<Uri?> next;
+        try { next = replace(); }
+        catch (Exception ex) { log.Error("web: no other services: " + ex.Message); replacing = 0; return; }
+        UseServices(next);
+        next.ContinueWith(_ => replacing = 0, TaskScheduler.Default);
     }
 
     private static HttpClient MakeHttpClient(HttpWebClientOptions options)
@@ -79,30 +101,32 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             request.Fail($"\"{request.Address}\" is not an http or https address");
             return;
         }
-        if (isPath && options.ServicesAddress == null)
+        if (isPath && services == null)
         {
             request.Fail("Cannot connect to destination host (no services)");
             return;
         }
         Interlocked.Increment(ref inFlight);
-        _ = Task.Run(() => RunAsync(request, isPath));
+        var dropped = request.Cancellation;
+        _ = Task.Run(() => RunAsync(request, dropped, isPath));
     }
 
     private static bool IsHttpAddress(string address) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
-    private async Task RunAsync(WebRequest request, bool onServices)
+    private async Task RunAsync(WebRequest request, CancellationToken dropped, bool onServices)
     {
         Result result;
-        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(request.Cancellation);
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(dropped);
+        var asked = services;
         try
         {
             Uri target;
             if (onServices)
             {
-                var services = await options.ServicesAddress!.WaitAsync(options.StartTimeout, deadline.Token).ConfigureAwait(false)
+                var address = await asked!.WaitAsync(options.StartTimeout, deadline.Token).ConfigureAwait(false)
                     ?? throw new HttpRequestException("Cannot connect to destination host (the services did not start)");
-                target = new Uri(services.AbsoluteUri.TrimEnd('/') + request.Address);
+                target = new Uri(address.AbsoluteUri.TrimEnd('/') + request.Address);
             }
             else target = new Uri(request.Address);
 
@@ -116,16 +140,23 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                 ? new Result(request, 0, null, $"The reply is larger than {request.MaxReplyBytes} bytes")
                 : new Result(request, (int)response.StatusCode, body, null);
         }
-        catch (OperationCanceledException) when (!request.Cancellation.IsCancellationRequested)
+        catch (OperationCanceledException) when (!dropped.IsCancellationRequested)
         {
             result = new Result(request, 0, null, "Request timeout");
+        }
+        catch (HttpRequestException ex) when (onServices && ex.HttpRequestError == HttpRequestError.ConnectionError)
+        {
+            ServicesRefused(asked!);
+            result = new Result(request, 0, null, ex.Message);
         }
         catch (TimeoutException)
         {
             result = new Result(request, 0, null, "Request timeout (the services did not start in time)");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or OperationCanceledException or InvalidOperationException or UriFormatException)
+        catch (Exception ex)
         {
+            // Whatever goes wrong here is this request's failure: it must still be handed over (and counted), or a
+            // waiting headless frame would wait for ever.
             result = new Result(request, 0, null, ex.Message);
         }
         finished.Enqueue(result);

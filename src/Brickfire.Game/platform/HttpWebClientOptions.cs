@@ -9,6 +9,13 @@ public sealed class HttpWebClientOptions
     /// </summary>
     public Task<Uri?>? ServicesAddress { get; init; }
 
+    /// <summary>
+    /// Called when the services refuse a connection (say, another game whose services were used has quit): gives
+    /// the address of others. The request that met the refusal fails as usual; later ones go to the new address.
+    /// Null: the address stays.
+    /// </summary>
+    public Func<Task<Uri?>>? ServicesLost { get; init; }
+
     /// <summary>"embedded" or "standalone", for the state dump.</summary>
     public string Mode { get; init; } = "standalone";
 
