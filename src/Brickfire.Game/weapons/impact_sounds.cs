@@ -9,27 +9,21 @@ namespace Brickfire.Game.weapons;
 /// </summary>
 internal static class impact_sounds
 {
-    private static sound_effects_info[]? parsed_table;
-    private static string[][] clips = [];
+    // Split lists by table: each runtime has its own table, and worlds may run side by side.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<sound_effects_info[], string[][]> split = new();
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameObject, Dictionary<int, GameObject?>> found = new();
 
-    private static string[][] table()
+    private static string[][] table() => split.GetValue(Database.sound_effects_data, static data =>
     {
-        var data = Database.sound_effects_data;
-        if (!ReferenceEquals(data, parsed_table))
+        var result = new string[data.Length][];
+        for (var i = 0; i < data.Length; i++)
         {
-            var result = new string[data.Length][];
-            for (var i = 0; i < data.Length; i++)
-            {
-                var parts = (data[i].audio ?? "").Split(',');
-                for (var j = 0; j < parts.Length; j++) parts[j] = parts[j].Replace(" ", "", StringComparison.Ordinal);
-                result[i] = parts;
-            }
-            clips = result;
-            parsed_table = data;
+            var parts = (data[i].audio ?? "").Split(',');
+            for (var j = 0; j < parts.Length; j++) parts[j] = parts[j].Replace(" ", "", StringComparison.Ordinal);
+            result[i] = parts;
         }
-        return clips;
-    }
+        return result;
+    });
 
     public static int clip_count(int entry)
     {
