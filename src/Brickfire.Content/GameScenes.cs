@@ -30,6 +30,7 @@ public static class GameScenes
         runtime.AddStateContributor(new Brickfire.Game.menus.MenuStateSection());
         runtime.AddStateContributor(new ScoresStateSection());
         runtime.AddStateContributor(new EndStateSection());
+        runtime.AddStateContributor(new Brickfire.Game.opponents.BotStateSection());
     }
 
     public static void Register(SceneManager scenes)

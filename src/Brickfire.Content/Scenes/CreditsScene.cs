@@ -28,6 +28,7 @@ public static class CreditsScene
         ("Microsoft.Data.Sqlite, ASP.NET Core", "MIT", "our web services and their storage"),
         ("xunit", "Apache-2.0", "the tests"),
         ("Microsoft.NET.Test.Sdk", "MIT", "running the tests"),
+        ("System.Runtime.Serialization.Formatters", "MIT", "checking stored profiles in the tests"),
         ("BenchmarkDotNet", "MIT", "the benchmarks"),
     ];
 

@@ -9,7 +9,7 @@ namespace Brickfire.Content.Scenes;
 
 /// <summary>
 /// The loading scene the program opens first: the "LOADING" caption with its glitch overlay, the spinning bar,
-/// and the hidden sign-in panel, all on the object "loading_screen"; it opens the main menu.
+/// and the hidden sign-in panel, all on the object "loading_screen" with the ban entry; it opens the main menu.
 /// </summary>
 public static class LoadingScene
 {
@@ -23,6 +23,8 @@ public static class LoadingScene
         var camera = MenuKit.Camera(new Vector3(0f, 0f, -10f), new Color(0.05f, 0.06f, 0.08f));
         var root = new GameObject("loading_screen");
         var screen = root.AddComponent<loading_screen>();
+        // The ban entry and its reports run while the caption plays; its addresses default to the game's services.
+        root.AddComponent<ip_ban_tags>();
         var t = root.Transform;
 
         screen.font_1 = Font.System("DejaVuSans-Bold");

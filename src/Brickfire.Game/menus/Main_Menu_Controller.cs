@@ -176,7 +176,7 @@ public sealed partial class Main_Menu_Controller : Component
 
     protected override void Update()
     {
-        if (notice is { ActiveSelf: true } && Time.FrameCount > notice_shown_frame + 1 && Runtime.Input.PointerDown) notice.SetActive(false);
+        if (notice is { ActiveSelf: true } && Time.FrameCount > notice_shown_frame && Runtime.Input.PointerDown) notice.SetActive(false);
     }
 
     // ---- Helpers ----

@@ -33,11 +33,15 @@ public sealed class loading_screen : Component
     /// <summary>Load requests made so far (one per pass of the effect).</summary>
     public int load_requests;
 
+    [NonSerialized] private Vector3 glitch_start;
+    [NonSerialized] private float glitch_drop;
+
     private static readonly WaitForSeconds w0_2 = new(0.2f), w0_06 = new(0.06f), w0_009 = new(0.009f), w0_01 = new(0.01f), w2 = new(load_delay);
 
     protected override void Awake()
     {
         glitch?.SetActive(false);
+        if (glitch != null) glitch_start = glitch.Transform.Position;
         register_login_screen?.SetActive(false);
         StartRoutine(caption_effect());
     }
@@ -54,12 +58,14 @@ public sealed class loading_screen : Component
 
     private void show_glitch() => glitch?.SetActive(true);
 
-    // Hides the overlay and moves it along the world up axis.
+    // Hides the overlay and moves it along the world up axis. The position is kept as whole units from where it
+    // started, so every pass ends exactly where it began however long the screen stays.
     private void drop(float units)
     {
         if (glitch == null) return;
         glitch.SetActive(false);
-        glitch.Transform.Position += new Vector3(0f, units, 0f);
+        glitch_drop += units;
+        glitch.Transform.Position = glitch_start + new Vector3(0f, glitch_drop, 0f);
     }
 
     private void font(Font? f)

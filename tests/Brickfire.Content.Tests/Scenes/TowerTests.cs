@@ -43,4 +43,28 @@ public sealed class TowerTests
         Assert.Equal(y, next.Transform.Position.Y);
         Assert.Equal(money + 45, w.Stage.dirty_money);
     }
+
+    [Fact]
+    public void A_player_out_of_rounds_on_the_tower_is_sent_off_once_and_the_stage_ends_once()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 4));
+        var tower = w.Stage.current_map!.GetComponent<tower_map_config>()!;
+        var aim = w.Ped(0)!.GetComponent<Brickfire.Game.characters.ped_manager>()!.aim!;
+        var d0 = aim.dir2;
+        w.Registry.player_weapon_ammo_rounds = 0;
+        var steps = w.Runtime.Time.FixedStepCount;
+        FixedSteps(w, 3);
+        Assert.True(tower.escape_called);
+        w.Host.RunFrames(30);
+        // One swing lowers the commanded angle by its step once per frame and once per fixed step; a swing started
+        // again every step would multiply that.
+        var calls = 30 + 3 + (w.Runtime.Time.FixedStepCount - steps);
+        Assert.InRange(d0 - aim.dir2, 1f, Brickfire.Game.weapons.Player_Aim_Main.swing_step * calls);
+        Assert.True(w.Host.RunUntil(() => w.Camera.Transform.Find("death_screen")!.GameObject.ActiveSelf, 15));
+        w.Host.RunFor(1);
+        var cleared = 0;
+        foreach (var line in w.Runtime.Log.Recent)
+            if (line.Contains("stage cleared", StringComparison.Ordinal)) cleared++;
+        Assert.Equal(1, cleared);
+    }
 }
