@@ -111,7 +111,7 @@ public static class MenuScene
         var input = field.AddComponent<InputField>();
         input.CharacterLimit = 12;
         input.TextComponent = TextNode(field.Transform, "text", "", 0f, 0f, 0.42f, Ink, 4.1f, 0.9f).GetComponent<TextLabel>();
-        input.Placeholder = TextNode(field.Transform, "placeholder", "ROOM CODE (click, then type)", 0f, 0f, 0.3f, Dim, 4.1f, 0.9f);
+        input.Placeholder = TextNode(field.Transform, "placeholder", "CLICK, TYPE A ROOM CODE", 0f, 0f, 0.3f, Dim, 4.1f, 0.9f);
         code.SetActive(false);
         menu.CONNECTION_CODE = code;
         menu.CONNECTION_CODE_result = field;
