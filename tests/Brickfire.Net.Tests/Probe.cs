@@ -4,13 +4,13 @@ using Brickfire.Net.Protocol;
 namespace Brickfire.Net.Tests;
 
 /// <summary>A room client with everything it raised written down, in order.</summary>
-public sealed class Probe : IDisposable
+public sealed class Probe : IDisposable, IPumped
 {
     public const string Template = "NETWORK_MANAGER";
 
     public Probe(int port, string version = TestServer.Version, string appId = "Brickfire", string name = "player")
     {
-        Client = new RoomClient(new RoomClientOptions { Port = port, AppVersion = version, AppId = appId, PlayerName = name, Log = Log.Add });
+        Client = new RoomClient(new RoomClientOptions { Port = port, AppVersion = version, AppId = appId, PlayerName = name, Log = Log.Add, ConnectTimeoutMs = 1000 });
         Client.RegisterTemplate(Template);
         Client.Connected += () => Events.Add("connected");
         Client.JoinedLobby += () => Events.Add("lobby");
@@ -42,6 +42,8 @@ public sealed class Probe : IDisposable
     public NetView? Mine => Created.FirstOrDefault(v => v.IsMine && !Destroyed.Contains(v));
 
     public IEnumerable<string> CallNames => Calls.Select(c => c.Method);
+
+    public void Pump() => Client.Pump();
 
     public void Dispose() => Client.Dispose();
 }

@@ -51,6 +51,8 @@ public sealed class RoomClient : IDisposable
             ChannelsCount = 2,
             DisconnectTimeout = options.DisconnectTimeoutMs,
             IPv6Enabled = false,
+            ReconnectDelay = 250,
+            MaxConnectAttempts = Math.Max(1, options.ConnectTimeoutMs / 250),
         };
         snapshotWriter = new StateWriter(snapshot);
     }

@@ -19,6 +19,9 @@ public sealed class RoomClientOptions
     /// <summary>Milliseconds without a packet before the connection counts as lost.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
 
+    /// <summary>Milliseconds a connection attempt may take before it counts as failed (no server at the address).</summary>
+    public int ConnectTimeoutMs { get; init; } = 5000;
+
     /// <summary>No network thread of its own: the socket is read and written only inside <see cref="RoomClient.Pump"/> (many clients on one thread, as in the load benchmark).</summary>
     public bool ManualMode { get; init; }
 
