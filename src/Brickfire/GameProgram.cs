@@ -67,6 +67,7 @@ public static class GameProgram
             else
             {
                 var screenshot = options.ScreenshotFile;
+                Game.platform.GamePlatform.Of(runtime).Browser = new Game.platform.SystemBrowser(log);
                 new DesktopHost(runtime).Run(options.Seconds, screenshot);
             }
 

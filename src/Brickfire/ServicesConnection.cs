@@ -18,14 +18,12 @@ internal sealed class ServicesConnection : IDisposable
     /// <summary>Settings text: the address of standalone services to use instead of the embedded ones.</summary>
     public const string SettingsKey = "services_url";
 
-    private readonly Task<ServicesHost?>? embedded;
+    // Every start made (a first one, and one each time used services went away); kept as IAsyncDisposable so
+    // the main thread never loads the web server's types.
+    private readonly List<Task<Started>> starts = new();
     private readonly Logger log;
 
-    private ServicesConnection(Task<ServicesHost?>? embedded, Logger log)
-    {
-        this.embedded = embedded;
-        this.log = log;
-    }
+    private ServicesConnection(Logger log) => this.log = log;
 
     public static ServicesConnection Attach(Runtime runtime, GameOptions options, string dataDir)
     {
@@ -34,7 +32,7 @@ internal sealed class ServicesConnection : IDisposable
         if (options.Offline)
         {
             log.Info("services: offline");
-            return new ServicesConnection(null, log);
+            return new ServicesConnection(log);
         }
 
         var address = options.ServicesUrl;
@@ -55,20 +53,51 @@ internal sealed class ServicesConnection : IDisposable
                 ServicesAddress = Task.FromResult<Uri?>(new Uri(address)),
                 Mode = "standalone",
                 WaitForReplies = options.Headless,
+                FirstFrameQuiet = !options.Headless,
             });
             Probe(standalone);
-            return new ServicesConnection(null, log);
+            return new ServicesConnection(log);
         }
 
-        var start = Task.Run(() => StartEmbeddedAsync(Path.Combine(dataDir, "services"), log));
+        var connection = new ServicesConnection(log);
+        var servicesDir = Path.Combine(dataDir, "services");
+        // The window starts them once its first frame is done, so that frame costs what it costs offline; a
+        // headless run starts them at once.
+        var first = new TaskCompletionSource<Uri?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        runtime.AddSystem(new DeferredStart(options.Headless ? 1 : 2, () => connection.Start(servicesDir).ContinueWith(
+            t => first.TrySetResult(t.IsCompletedSuccessfully ? t.Result : null), TaskScheduler.Default)));
         var client = HttpWebClient.Attach(runtime, new HttpWebClientOptions
         {
-            ServicesAddress = start.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Address : null, TaskScheduler.Default),
+            ServicesAddress = first.Task,
+            // The services of another game that has quit: start ours (on the default port, now free, if we can).
+            ServicesLost = () => connection.Start(servicesDir),
             Mode = "embedded",
             WaitForReplies = options.Headless,
+            FirstFrameQuiet = !options.Headless,
         });
         Probe(client);
-        return new ServicesConnection(start.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Host : null, TaskScheduler.Default), log);
+        return connection;
+    }
+
+    /// <summary>Runs the start at the beginning of the given frame, before the web client sends that frame's requests.</summary>
+    private sealed class DeferredStart(int frame, Action start) : RuntimeSystem
+    {
+        private int frames;
+
+        public override int Order => -1000;
+
+        public override void FrameStart()
+        {
+            // On a thread of its own: even warming up the thread pool would cost this frame milliseconds.
+            if (++frames == frame) new Thread(() => start()) { IsBackground = true, Name = "services start" }.Start();
+        }
+    }
+
+    private Task<Uri?> Start(string servicesDir)
+    {
+        var start = Task.Run(() => StartEmbeddedAsync(servicesDir, log));
+        lock (starts) starts.Add(start);
+        return start.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.Address : null, TaskScheduler.Default);
     }
 
     /// <summary>One look at the probe page, so the dump can say whether the services answered before any screen asked them.</summary>
@@ -77,7 +106,10 @@ internal sealed class ServicesConnection : IDisposable
     public static bool IsServicesAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Query.Length == 0;
 
-    private static async Task<(Uri? Address, ServicesHost? Host)> StartEmbeddedAsync(string dataDir, Logger log)
+    /// <summary>A class, not a tuple: tasks of reference types need no code compiled on the main thread.</summary>
+    private sealed record Started(Uri? Address, IAsyncDisposable? Host);
+
+    private static async Task<Started> StartEmbeddedAsync(string dataDir, Logger log)
     {
         ServicesOptions Options(int port) => new()
         {
@@ -92,7 +124,7 @@ internal sealed class ServicesConnection : IDisposable
             {
                 var host = await ServicesHost.StartAsync(Options(ServicesHost.DefaultPort)).ConfigureAwait(false);
                 log.Info($"services: embedded at {host.BaseAddress}");
-                return (host.BaseAddress, host);
+                return new Started(host.BaseAddress, host);
             }
             catch (AddressInUseException)
             {
@@ -100,18 +132,18 @@ internal sealed class ServicesConnection : IDisposable
                 if (await IsOurServicesAsync(other).ConfigureAwait(false))
                 {
                     log.Info($"services: another game already serves at {other}; using it");
-                    return (other, null);
+                    return new Started(other, null);
                 }
                 var host = await ServicesHost.StartAsync(Options(0)).ConfigureAwait(false);
                 log.Info($"services: port {ServicesHost.DefaultPort} is taken by another program; embedded at {host.BaseAddress}");
-                return (host.BaseAddress, host);
+                return new Started(host.BaseAddress, host);
             }
         }
         catch (Exception ex)
         {
             // The game goes on without them, as without a connection.
             log.Error($"services: the embedded services could not start: {ex.Message}");
-            return (null, null);
+            return new Started(null, null);
         }
     }
 
@@ -131,15 +163,19 @@ internal sealed class ServicesConnection : IDisposable
 
     public void Dispose()
     {
-        if (embedded == null) return;
-        try
+        Task<Started>[] all;
+        lock (starts) all = starts.ToArray();
+        foreach (var start in all)
         {
-            if (!embedded.Wait(TimeSpan.FromSeconds(5))) return;
-            embedded.Result?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(3));
-        }
-        catch (AggregateException ex)
-        {
-            log.Warning($"services: stopping the embedded services failed: {ex.InnerException?.Message}");
+            try
+            {
+                if (!start.Wait(TimeSpan.FromSeconds(5))) continue;
+                start.Result.Host?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(3));
+            }
+            catch (AggregateException ex)
+            {
+                log.Warning($"services: stopping the embedded services failed: {ex.InnerException?.Message}");
+            }
         }
     }
 }

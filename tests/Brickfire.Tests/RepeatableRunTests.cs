@@ -18,7 +18,7 @@ public sealed class RepeatableRunTests : IDisposable
         var dump = Path.Combine(dir, name + ".json");
         var code = GameProgram.Run(new GameOptions
         {
-            Headless = true, Seconds = 9, DataDirectory = data, Seed = seed, InputFile = input, DumpFile = dump, Offline = true,
+            Headless = true, Scene = 2, Seconds = 9, DataDirectory = data, Seed = seed, InputFile = input, DumpFile = dump, Offline = true,
             Ints = [new("go_map", -1)],
         });
         Assert.Equal(0, code);

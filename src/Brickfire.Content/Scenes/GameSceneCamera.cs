@@ -112,10 +112,7 @@ public static class GameSceneCamera
         Choice(pause.Transform, "settings_choice", "button_settings", "SETTINGS", 1.6f);
         pause.SetActive(false);
 
-        var settings = Child(camera, "settings_screen", 0f, 0f, UiDepth - 0.6f);
-        Sprite(settings, "panel", SortingLayers.GuiLast, 5);
-        TextChild(settings.Transform, "title", "SETTINGS", 0f, 1.6f, 0.5f, Ink, SortingLayers.GuiLast, 6);
-        settings.SetActive(false);
+        SettingsScreen.Build(camera, UiDepth - 0.6f);
 
         var waiting = Child(camera, "online_waiting", 0f, 0.5f, UiDepth - 0.5f);
         Sprite(waiting, "panel", SortingLayers.GuiLast, 5);

@@ -10,6 +10,9 @@ namespace Brickfire.Content.Templates;
 public static class PedParts
 {
     public const string Body = "body", Head = "head", Brain = "brain", EyeLine = "eye_line";
+
+    /// <summary>How far ahead of its head a bot sees, world units.</summary>
+    public const float SightRange = 60f;
     public const string LeftLeg = "left leg", RightLeg = "right leg", LeftKnee = "left knee", RightKnee = "right knee";
     public const string HpIcon = "__ped_hp_icon disabled", Raycaster1 = "__raycaster1", Raycaster2 = "__raycaster2";
     public const string SpareRig = "___left_shoulder", RightShoulder = "right shoulder", RightArm = "right arm", LeftArm = "left arm";

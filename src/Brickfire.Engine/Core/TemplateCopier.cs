@@ -223,10 +223,11 @@ public sealed class TemplateCopier
     {
         var type = target.GetType();
         if (!type.IsDefined(typeof(CompilerGeneratedAttribute), false)) return null;
-        if (type.Name == "<>c") return null;
-        if (!type.Name.Contains("DisplayClass", StringComparison.Ordinal))
-            throw Refusal($"a delegate into {type.Name}, compiler-made state that cannot be copied");
-        return Clone(target, type);
+        var name = type.Name;
+        if (name.Contains("DisplayClass", StringComparison.Ordinal)) return Clone(target, type);
+        // "<>c", or "<>c__N`1" in a generic method: the holder of lambdas that capture nothing.
+        if (name == "<>c" || name.StartsWith("<>c__", StringComparison.Ordinal)) return null;
+        throw Refusal($"a delegate into {name}, compiler-made state that cannot be copied");
     }
 
     private InvalidOperationException Refusal(string what) =>

@@ -9,6 +9,13 @@ public sealed class HttpWebClientOptions
     /// </summary>
     public Task<Uri?>? ServicesAddress { get; init; }
 
+    /// <summary>
+    /// Called when the services refuse a connection (say, another game whose services were used has quit): gives
+    /// the address of others. The request that met the refusal fails as usual; later ones go to the new address.
+    /// Null: the address stays.
+    /// </summary>
+    public Func<Task<Uri?>>? ServicesLost { get; init; }
+
     /// <summary>"embedded" or "standalone", for the state dump.</summary>
     public string Mode { get; init; } = "standalone";
 
@@ -17,6 +24,12 @@ public sealed class HttpWebClientOptions
 
     /// <summary>Longest wait for the services' address before a request on them gives up.</summary>
     public TimeSpan StartTimeout { get; init; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// Nothing goes out during the first frame after the client is made: the window's first frame then costs the
+    /// same with services as without. Requests made by then go out at the start of the next frame.
+    /// </summary>
+    public bool FirstFrameQuiet { get; init; }
 
     /// <summary>
     /// Each frame first waits for the replies in flight (each bounded by <see cref="Timeout"/>), so a run on the

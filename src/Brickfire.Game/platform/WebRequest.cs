@@ -95,7 +95,7 @@ public sealed class WebRequest : CustomWait, IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        // Not disposed: a client thread may still be reading the token, and a source without a timer holds nothing.
         cancel.Cancel();
-        cancel.Dispose();
     }
 }

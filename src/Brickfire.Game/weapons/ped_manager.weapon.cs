@@ -177,7 +177,8 @@ public partial class ped_manager
         if (current == null) yield break;
         // The bot stops firing while it reloads.
         current.bot_aim = false;
-        current.recoil_hip = 0f;
+        if (current.GetComponent<Brickfire.Game.opponents.Bot_Aim_Controller>() is { } brain) brain.bot_aim_down();
+        else current.recoil_hip = 0f;
         yield return new WaitForSeconds(0.2f);
         var info = firearm_?.weapon_info_ ?? default;
         var animated = has_weapon_state(info.reload_anim.name);

@@ -236,7 +236,11 @@ public sealed class TemplateCopyTests : IDisposable
         public Action? Tick;
         public Func<string>? HandName;
         public Func<int, int> Twice = static x => 2 * x;
+        public Func<int, int> Thrice = Times<int>(3);
         public int Ticks;
+
+        // A lambda that captures nothing, made in a generic method: the compiler keeps it on a generic holder.
+        private static Func<T, int> Times<T>(int n) => static _ => 3;
     }
 
     [Fact]
@@ -260,6 +264,7 @@ public sealed class TemplateCopyTests : IDisposable
         Assert.Equal(2, copy.Ticks);
         Assert.Equal("copied hand2", copy.HandName!()); // both lambdas of the copy share the copy's captured variables
         Assert.Equal(6, copy.Twice(3));
+        Assert.Equal(3, copy.Thrice(1));
     }
 
     private sealed class IteratorHook : Component
@@ -291,11 +296,17 @@ public sealed class TemplateCopyTests : IDisposable
         static IEnumerable<int> Steps() { yield return 1; }
     }
 
+    private readonly struct Mark(GameObject? at)
+    {
+        public readonly GameObject? At = at;
+    }
+
     private struct Hit
     {
         public GameObject? Part;
         public float Damage;
         public (GameObject? obj, List<int> marks) Inner;
+        public Mark Mark;
     }
 
     private sealed class HitLog : Component
@@ -311,7 +322,7 @@ public sealed class TemplateCopyTests : IDisposable
         var template = GameObject.CreateTemplate("log");
         var part = new GameObject("head", template.Transform);
         var log = template.AddComponent<HitLog>();
-        var hit = new Hit { Part = part, Damage = 1.5f, Inner = (part, [1]) };
+        var hit = new Hit { Part = part, Damage = 1.5f, Inner = (part, [1]), Mark = new Mark(part) };
         log.Last = hit;
         log.Hits.Add(hit);
         log.Slots[1] = hit;
@@ -321,6 +332,7 @@ public sealed class TemplateCopyTests : IDisposable
         var c = copy.GetComponent<HitLog>()!;
         Assert.Same(head, c.Last.Part);
         Assert.Same(head, c.Last.Inner.obj);
+        Assert.Same(head, c.Last.Mark.At); // a read-only field of a read-only struct too
         Assert.NotSame(log.Last.Inner.marks, c.Last.Inner.marks);
         Assert.Equal(1.5f, c.Hits[0].Damage);
         Assert.Same(head, c.Hits[0].Part);

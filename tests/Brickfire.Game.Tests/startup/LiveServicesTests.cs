@@ -141,4 +141,58 @@ public sealed class LiveServicesTests : IAsyncLifetime
         Assert.Empty(got);
         Assert.True(world.Runtime.Log.Contains("u have problem in the world-time reply"));
     }
+
+    [Fact]
+    public async Task When_the_services_in_use_go_away_the_next_calls_go_to_the_ones_given_instead()
+    {
+        var otherDir = Directory.CreateTempSubdirectory("bf-live-").FullName;
+        await using var other = await ServicesHost.StartAsync(new ServicesOptions { Urls = ["http://127.0.0.1:0"], DataDirectory = otherDir, Embedded = true });
+        var asked = 0;
+        using var world = new WebWorld();
+        HttpWebClient.Attach(world.Runtime, new HttpWebClientOptions
+        {
+            ServicesAddress = Task.FromResult<Uri?>(services.BaseAddress),
+            ServicesLost = () => { asked++; return Task.FromResult<Uri?>(other.BaseAddress); },
+            Timeout = TimeSpan.FromSeconds(2),
+        });
+        Assert.Equal([(true, "1.0")], Fetch(world, WebPaths.VersionPage));
+        await services.StopAsync(TimeSpan.FromSeconds(2));
+        Assert.Equal([(false, "")], Fetch(world, WebPaths.VersionPage));
+        Assert.Equal([(true, "1.0")], Fetch(world, WebPaths.VersionPage));
+        Assert.Equal(1, asked);
+        Assert.Equal(other.BaseAddress.AbsoluteUri, GamePlatform.Of(world.Runtime).Web.ServicesAddress);
+    }
+
+    [Fact]
+    public void A_request_dropped_while_on_its_way_is_never_handed_over_and_holds_no_frame()
+    {
+        using var bad = new BadServer(BadServer.Kind.Silent);
+        using var world = World(null, waitForReplies: true, timeoutSeconds: 30);
+        var client = (HttpWebClient)GamePlatform.Of(world.Runtime).Web;
+        var request = client.Get(bad.Address);
+        request.Dispose();
+        world.Host.StepFrame();
+        Assert.Equal(0, client.InFlight);
+        Assert.False(request.IsDone);
+    }
+
+    [Fact]
+    public void A_quiet_first_frame_sends_nothing_and_the_next_one_sends_what_it_asked_for()
+    {
+        var world = new WebWorld();
+        using (world)
+        {
+            var client = HttpWebClient.Attach(world.Runtime, new HttpWebClientOptions
+            {
+                ServicesAddress = Task.FromResult<Uri?>(services.BaseAddress), FirstFrameQuiet = true, WaitForReplies = true,
+            });
+            var request = client.Get(WebPaths.Probe);
+            world.Host.StepFrame();
+            Assert.False(request.IsDone);
+            Assert.False(client.ServicesAnswered);
+            world.Host.StepFrame();
+            Assert.True(request.IsDone);
+            Assert.False(request.IsNetworkError, request.Error);
+        }
+    }
 }

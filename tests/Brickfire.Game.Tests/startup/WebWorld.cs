@@ -3,26 +3,22 @@ using Brickfire.Engine;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Hosting;
 using Brickfire.Game.platform;
+using Brickfire.TestSupport;
 
 namespace Brickfire.Game.Tests.startup;
 
 /// <summary>A scene with one object to run web routines on, and the HTTP client the test gives it.</summary>
-public sealed class WebWorld : IDisposable
+public sealed class WebWorld : SceneWorld
 {
     public sealed class RoutineHost : Component { }
 
-    public WebWorld(IWebClient? web = null)
+    public WebWorld(IWebClient? web = null) : base(seed: 1)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        Runtime.Scenes.Register(0, "web", _ => Owner = new GameObject("web_owner").AddComponent<RoutineHost>());
-        Runtime.Scenes.Load(0);
+        LoadScene(_ => Owner = new GameObject("web_owner").AddComponent<RoutineHost>(), name: "web");
         if (web != null) GamePlatform.Of(Runtime).Web = web;
-        Host = new HeadlessHost(Runtime);
         Host.StepFrame();
     }
 
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
     public RoutineHost Owner { get; private set; } = null!;
 
     public Engine.Routines.Routine Start(IEnumerator body)
@@ -44,7 +40,6 @@ public sealed class WebWorld : IDisposable
         return true;
     }
 
-    public void Dispose() => Runtime.Dispose();
 }
 
 /// <summary>A client that answers every request at once with the reply the test set for its address.</summary>
