@@ -31,6 +31,8 @@ public static class BulletEffects
     {
         var t = GameObject.CreateTemplate("bullet", runtime);
         Draw(t, Sprite("bullet"), SortingLayers.DestructableBodyParts, 40);
+        // Stretched along the flight so the streak reads at speed.
+        t.Transform.LocalScale = new Vector3(1.3f, 2.2f, 1f);
         var b = t.AddComponent<bullet>();
         b.brick_smoke = Dust(runtime);
         b.blood_effect = Sprited(runtime, "blood_effect", "blood_splat", SortingLayers.DestructableBodyParts, 45, 0.35f);
@@ -49,6 +51,7 @@ public static class BulletEffects
     {
         var t = GameObject.CreateTemplate(name, runtime);
         Draw(t, Sprite(sprite), SortingLayers.Ped, 12);
+        t.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
         var rb = t.AddComponent<RigidBody>();
         rb.Mass = 1f;
         rb.AngularDamping = 0.5f;
@@ -107,7 +110,7 @@ public static class BulletEffects
     private static GameObject BloodBlow(Runtime runtime)
     {
         var t = GameObject.CreateTemplate("blood_blow", runtime);
-        var ps = Burst(t, "blood_drop", 7, 0.55f, 1.8f, 0.09f, 0.7f, Color.White, 0.6f, 120f);
+        var ps = Burst(t, "blood_drop", 7, 0.5f, 1.6f, 0.09f, 0.7f, Color.White, 1.4f, 70f);
         ps.SortingLayerName = SortingLayers.DestructableBodyParts;
         ps.SortingOrder = 46;
         return t;
