@@ -6,11 +6,14 @@ namespace Brickfire.Services;
 
 /// <summary>
 /// The two ad networks' stand-ins. Network B ("/ads/b") answers a rewarded placement with the ad to play (its
-/// length and what it shows); network A ("/ads/a") answers a banner unit with the strip to show. The game draws
+/// length and what it shows); network A ("/ads/a/banner?unit=") answers a banner unit with the strip to show. The game draws
 /// both; an unknown or malformed id is not found, like an ad id a real network does not know.
 /// </summary>
-public static class AdRoutes
+public static partial class AdRoutes
 {
+    [System.Text.RegularExpressions.GeneratedRegex("^[A-Za-z0-9_.~/-]{1,100}$")]
+    private static partial System.Text.RegularExpressions.Regex UnitRule();
+
     /// <summary>Seconds a rewarded ad plays unless the values file sets "ad_seconds".</summary>
     public const int DefaultAdSeconds = 15;
 
@@ -40,9 +43,10 @@ public static class AdRoutes
             return Results.Json(new PlacementReply(placement, seconds, spot.Headline, spot.Line, n));
         });
 
-        app.MapGet("/ads/a/banners/{unit}", (string unit) =>
+        // Banner unit ids carry "/" and "~" ("ca-app-pub-0000000000000000/0000000000"), so they come as a query value.
+        app.MapGet("/ads/a/banner", (string? unit) =>
         {
-            if (!PlatformStore.IdRule().IsMatch(unit)) return Results.NotFound();
+            if (unit is null || !UnitRule().IsMatch(unit)) return Results.NotFound();
             var n = Interlocked.Increment(ref served);
             var spot = spots[n % spots.Length];
             return Results.Json(new BannerReply(unit, spot.Headline, spot.Line, n));

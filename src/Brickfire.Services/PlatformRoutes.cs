@@ -20,7 +20,7 @@ public static class PlatformRoutes
     public sealed record NewAccountReply(string id, string name, string token);
     public sealed record ProgressReply(string id, double percent);
     public sealed record RowReply(long rank, string id, string name, long score, bool me);
-    public sealed record TopReply(string board, long total, RowReply[] rows);
+    public sealed record TopReply(string board, long total, long my_rank, long my_score, RowReply[] rows);
     public sealed record RankReply(string board, long rank, long score, long total);
     public sealed record WriteReply(string outcome, long version, long playtime_ms);
 
@@ -87,7 +87,8 @@ public static class PlatformRoutes
             var list = store.Top(board, count ?? 10);
             var rows = new RowReply[list.Count];
             for (var i = 0; i < rows.Length; i++) rows[i] = new RowReply(list[i].Rank, list[i].Id, list[i].Name, list[i].Score, list[i].Id == me.Id);
-            return Results.Json(new TopReply(board, store.Rank(me.Id, board).Total, rows));
+            var standing = store.Rank(me.Id, board);
+            return Results.Json(new TopReply(board, standing.Total, standing.Rank, standing.Score, rows));
         });
 
         app.MapGet("/platform/leaderboards/{board}/rank", (HttpContext context, string board) =>

@@ -217,9 +217,9 @@ public sealed class PlatformTests
         var ad = await s.Http.GetFromJsonAsync<AdRoutes.PlacementReply>("/ads/b/placements/12COINREWARD");
         Assert.Equal(("12COINREWARD", 6), (ad!.placement, ad.seconds));
         Assert.NotEmpty(ad.headline);
-        var banner = await s.Http.GetFromJsonAsync<AdRoutes.BannerReply>("/ads/a/banners/ca-app-pub-3940256099942544.6300978111");
+        var banner = await s.Http.GetFromJsonAsync<AdRoutes.BannerReply>("/ads/a/banner?unit=ca-app-pub-3940256099942544/6300978111");
         Assert.NotEmpty(banner!.headline);
         Assert.Equal(HttpStatusCode.NotFound, (await s.Http.GetAsync("/ads/b/placements/..%2Fx")).StatusCode);
-        Assert.Equal(HttpStatusCode.NotFound, (await s.Http.GetAsync("/ads/a/banners/a%20b")).StatusCode);
+        Assert.Equal(HttpStatusCode.NotFound, (await s.Http.GetAsync("/ads/a/banner?unit=a%20b")).StatusCode);
     }
 }
