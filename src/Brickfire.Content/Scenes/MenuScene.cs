@@ -112,6 +112,9 @@ public static class MenuScene
         input.CharacterLimit = 12;
         input.TextComponent = TextNode(field.Transform, "text", "", 0f, 0f, 0.42f, Ink, 4.1f, 0.9f).GetComponent<TextLabel>();
         input.Placeholder = TextNode(field.Transform, "placeholder", "CLICK, TYPE A ROOM CODE", 0f, 0f, 0.3f, Dim, 4.1f, 0.9f);
+        var caret = Node(field.Transform, "focus", 0f, -0.36f);
+        Fill(caret, 4.2f, 0.06f, Accent);
+        input.FocusMarker = caret;
         code.SetActive(false);
         menu.CONNECTION_CODE = code;
         menu.CONNECTION_CODE_result = field;
