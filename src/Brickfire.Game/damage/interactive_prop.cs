@@ -25,9 +25,12 @@ public class interactive_prop : Component, ITriggerHandler
     /// <summary>The floating text that shows a picked-up amount; its child 0 holds the text.</summary>
     public GameObject? ped_dirty_money_text;
 
+    // Several of the player's parts enter the trigger in one step, and the prop goes only at the frame's end.
+    [NonSerialized] private bool picked_up;
+
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag != "Player") return;
+        if (picked_up || other.GameObject.Tag != "Player") return;
         var registry = Runtime.FindObjectOfType<ped_data_n_main_objects>();
         if (registry == null) return;
         var counter = registry.player_bullet_count;
@@ -48,6 +51,7 @@ public class interactive_prop : Component, ITriggerHandler
             default:
                 return;
         }
+        picked_up = true;
         Destroy(GameObject);
     }
 
