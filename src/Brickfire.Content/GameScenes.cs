@@ -10,6 +10,9 @@ public static class GameScenes
 {
     public const int Menu = 0, Shop = 1, Game = 2, SkinHelp = 3, Rewards = 4, Credits = 5;
 
+    /// <summary>The loading screen the program opens first; it opens the menu.</summary>
+    public const int Loading = 6;
+
     /// <summary>The renderer showcase; not part of the game's flow.</summary>
     public const int RenderDemo = 90;
 
@@ -19,24 +22,29 @@ public static class GameScenes
     /// <summary>The game scene with a scripted hit on bot1 (deaths and armour signs to look at); not part of the game's flow.</summary>
     public const int DeathDemo = 92;
 
-    /// <summary>The scene the program opens when none is asked for: the game scene until the main menu exists.</summary>
-    public const int Start = Game;
+    /// <summary>The scene the program opens when none is asked for.</summary>
+    public const int Start = Loading;
 
     /// <summary>Adds the game's sections to the runtime's state dumps.</summary>
     public static void AddStateSections(Runtime runtime)
     {
         runtime.AddStateContributor(new RegistryStateSection());
         runtime.AddStateContributor(new Brickfire.Game.data.ProfileStateContributor());
+        runtime.AddStateContributor(new Brickfire.Game.menus.MenuStateSection());
+        runtime.AddStateContributor(new ScoresStateSection());
+        runtime.AddStateContributor(new EndStateSection());
+        runtime.AddStateContributor(new Brickfire.Game.opponents.BotStateSection());
     }
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(Menu, "main_menu", PlaceholderScene.Builder("Main_Menu"));
+        scenes.Register(Menu, MenuScene.Name, MenuScene.Build);
         scenes.Register(Shop, "shop", PlaceholderScene.Builder("Shop"));
         scenes.Register(Game, GameScene.Name, GameScene.Build);
-        scenes.Register(SkinHelp, "skin_help", PlaceholderScene.Builder("Skin_Help"));
+        scenes.Register(SkinHelp, "skin_help", PlaceholderScene.Builder("Skin_Help", "SKIN HELP", Shop, "BACK TO THE SHOP"));
         scenes.Register(Rewards, "rewards", PlaceholderScene.Builder("Rewards"));
-        scenes.Register(Credits, "credits", PlaceholderScene.Builder("Credits"));
+        scenes.Register(Credits, CreditsScene.Name, CreditsScene.Build);
+        scenes.Register(Loading, LoadingScene.Name, LoadingScene.Build);
         scenes.Register(RenderDemo, "render_demo", RenderDemoScene.Build);
         scenes.Register(Viewer, ViewerScene.Name, ViewerScene.Build);
         scenes.Register(DeathDemo, DeathDemoScene.Name, DeathDemoScene.Build);

@@ -36,6 +36,8 @@ public sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        var (modes, displayWidth, displayHeight) = DisplayModes.Query();
+        runtime.Screen.ReportModes(modes, displayWidth, displayHeight);
         ApplyFrameRate();
 
         audio = AudioSystem.Of(runtime);

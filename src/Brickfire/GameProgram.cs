@@ -17,12 +17,32 @@ public static class GameProgram
 
     public static int Main(string[] args) => CommandLine.Run(args, Run);
 
-    public static int Run(GameOptions options)
+    public static int Run(GameOptions options) => Run(options, Console.Error);
+
+    /// <summary>Runs the game; every line about a bad option or a failed start goes to <paramref name="error"/>.</summary>
+    public static int Run(GameOptions options, TextWriter error)
     {
         FixCultureRuntime.FixCulture();
-        var dataDir = options.DataDirectory ?? DefaultDataDirectory();
-        Directory.CreateDirectory(dataDir);
-        using var log = new Logger(Path.Combine(dataDir, "brickfire.log"), toStandardError: true);
+        // Every option is checked before anything is written: a rejected command line leaves the data folder as it was.
+        var checkedOptions = OptionChecks.Check(options, options.DataDirectory ?? DefaultDataDirectory(), SceneIndices());
+        if (checkedOptions.Problems.Count > 0)
+        {
+            foreach (var problem in checkedOptions.Problems) error.WriteLine(problem);
+            return 2;
+        }
+        var dataDir = checkedOptions.DataDirectory;
+        Logger log;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            log = new Logger(Path.Combine(dataDir, "brickfire.log"), error);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"--data-dir {dataDir}: the folder or its log file cannot be opened ({ex.Message}).");
+            return 2;
+        }
+        using var _ = log;
         try
         {
             var settings = new SettingsStore(Path.Combine(dataDir, "settings.json"), log);
@@ -32,16 +52,11 @@ public static class GameProgram
             settings.SaveIfDirty();
 
             using var runtime = new Runtime(new RuntimeOptions { Log = log, Settings = settings, Seed = options.Seed, DataDirectory = dataDir });
-            if (options.InputFile != null) runtime.InputSource = PointerScript.Load(options.InputFile);
+            using var services = ServicesConnection.Attach(runtime, options, dataDir);
+            if (checkedOptions.Input != null) runtime.InputSource = checkedOptions.Input;
             GameScenes.Register(runtime.Scenes);
             GameScenes.AddStateSections(runtime);
-            var start = options.Scene ?? StartScene;
-            if (!runtime.Scenes.IsRegistered(start))
-            {
-                Console.Error.WriteLine($"--scene {start}: no scene has that build index (there are {string.Join(", ", runtime.Scenes.RegisteredIndices)}).");
-                return 2;
-            }
-            runtime.Scenes.Load(start);
+            runtime.Scenes.Load(options.Scene ?? StartScene);
 
             if (options.Headless)
             {
@@ -52,16 +67,39 @@ public static class GameProgram
             else
             {
                 var screenshot = options.ScreenshotFile;
+                Game.platform.GamePlatform.Of(runtime).Browser = new Game.platform.SystemBrowser(log);
                 new DesktopHost(runtime).Run(options.Seconds, screenshot);
             }
 
-            if (options.DumpFile != null) StateDump.WriteFile(runtime, options.DumpFile);
+            if (options.DumpFile != null) WriteDump(runtime, options.DumpFile);
             return 0;
+        }
+        catch (SettingsUnreadableException ex)
+        {
+            log.Error(ex.Message + " Fix its permissions or move it away; the game does not start over on top of it.");
+            return 1;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
         {
             log.Error(ex.Message);
             return 1;
+        }
+    }
+
+    /// <summary>The build indices the program can start in, read from the same registration the runtime gets.</summary>
+    private static int[] SceneIndices()
+    {
+        using var probe = new Runtime();
+        GameScenes.Register(probe.Scenes);
+        return [.. probe.Scenes.RegisteredIndices];
+    }
+
+    private static void WriteDump(Runtime runtime, string path)
+    {
+        try { StateDump.WriteFile(runtime, path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"--dump {path}: the state could not be written ({ex.Message}).", ex);
         }
     }
 

@@ -18,7 +18,7 @@ public sealed class GameRunTests : IDisposable
         File.WriteAllText(input, "# after the countdown\n6.2 down 640 300\n6.3 up\n");
         var code = GameProgram.Run(new GameOptions
         {
-            Headless = true, Seconds = 7, DataDirectory = dir, Seed = 4, InputFile = input, DumpFile = dump,
+            Headless = true, Scene = 2, Seconds = 7, DataDirectory = dir, Seed = 4, InputFile = input, DumpFile = dump, Offline = true,
             Ints = [new("go_map", map)],
         });
         Assert.Equal(0, code);

@@ -73,12 +73,14 @@ public sealed class SpriteCatalogue
         HeadArt.Register(c);
         VestArt.Register(c);
         WeaponArt.Register(c);
+        WeaponPropArt.Register(c);
         GadgetArt.Register(c);
         EffectArt.Register(c);
         EnvironmentArt.Register(c);
         PropArt.Register(c);
         InterfaceArt.Register(c);
         HackArt.Register(c);
+        ShotEffectArt.Register(c);
         ShopArt.Register(c);
         return c;
     }

@@ -76,13 +76,16 @@ public static class GameMaps
         var t = place.Transform;
         // The player's marker comes first so that bots spawned after it aim at the player's parts.
         SceneArt.Child(t, "player_spawn", gamemode_manager.player_first_spawn.X, 1f);
+        var bots = 0;
         for (var i = 0; i < layout.Covers.Count; i++)
         {
             var spot = layout.Covers[i];
-            CoverTemplates.Add(t, spot.Kind, spot.X, spot.Mirrored, spot.SpawnPed, i);
+            // A bot at a cover's own spawn rule would stand 8.5 past the cover's vault start, out in the open where
+            // the player's next dash stops; it gets a spawn point of its own right behind the cover instead.
+            var cover = CoverTemplates.Add(t, spot.Kind, spot.X, spot.Mirrored, spawnPed: false, i);
+            if (spot.Bot)
+                SceneArt.Child(t, "bot_spawn_" + (bots++).ToString(CultureInfo.InvariantCulture), CoverTemplates.BotStandX(cover, spot.Kind), 1f);
         }
-        for (var i = 0; i < layout.BotSpawns.Count; i++)
-            SceneArt.Child(t, "bot_spawn_" + i.ToString(CultureInfo.InvariantCulture), layout.BotSpawns[i], 1f);
         var buildings = layout.Buildings ?? [];
         for (var i = 0; i < buildings.Count; i++) Buildings.Add(t, buildings[i], i);
         var targets = layout.Targets ?? [];

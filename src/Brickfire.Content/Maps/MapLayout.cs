@@ -10,11 +10,11 @@ public sealed record MapLayout(string Name, string Ground, float Start, float En
 }
 
 /// <summary>
-/// A place: covers (kind, x, mirrored, bot behind it), open bot spawn points, the centres of buildings the player
-/// walks through (<see cref="Maps.Buildings"/>) and the target boards standing on the ground
-/// (<see cref="Scenes.TargetBoard"/>), world x along the map.
+/// A place: covers (kind, x, mirrored, a bot waiting behind it), the centres of buildings the player walks through
+/// (<see cref="Maps.Buildings"/>) and the target boards standing on the ground (<see cref="Scenes.TargetBoard"/>),
+/// world x along the map. Every bot of a place waits behind its own cover.
 /// </summary>
-public sealed record PlaceLayout(IReadOnlyList<CoverSpot> Covers, IReadOnlyList<float> BotSpawns, IReadOnlyList<float>? Buildings = null,
-    IReadOnlyList<float>? Targets = null);
+public sealed record PlaceLayout(IReadOnlyList<CoverSpot> Covers, IReadOnlyList<float>? Buildings = null, IReadOnlyList<float>? Targets = null);
 
-public readonly record struct CoverSpot(CoverKind Kind, float X, bool Mirrored = false, bool SpawnPed = false);
+/// <summary>A cover in a place; with <see cref="Bot"/> a bot spawn point stands right behind it, on the far side from the player.</summary>
+public readonly record struct CoverSpot(CoverKind Kind, float X, bool Mirrored = false, bool Bot = false);

@@ -4,12 +4,12 @@ namespace Brickfire.Content.Maps;
 
 /// <summary>
 /// The maps under "Game_Maps", in index order: 0 training, 1 and 2 stage maps, 3 the event map, 4 the tower.
-/// Covers stand seven to twelve units apart, the wider gaps before a mirrored brick cover (its vault starts 1.6
-/// units further back), so every advance after a vault is a dash of at least 2.25 units across open ground; a bot
-/// waits at a mirrored brick cover or in the open. The training map has no bots: a target board stands in the open
-/// across each dash, about where a stage map's bot stands ahead of the player's cover (3 right of a cover's
-/// origin: clear of where the player lands after the vault and of where the next dash stops), and one more beyond
-/// the last cover, where the stage maps' open spawn points are.
+/// A cover's vault starts 3.6 units left of its origin (5.2 for a mirrored brick or sandbag wall) and the player
+/// lands about 2.2 past its solid part, so covers stand seven to twelve units apart and every advance after a vault
+/// is a dash of at least 2.25 units across open ground. Each bot waits right behind its own cover, mirrored to face
+/// the player; the player meets it across that cover's wall. The training map has no bots: a target board stands in
+/// the open across each dash, and one more beyond the last cover. The tower's floors carry covers for their three
+/// bots only (the player rides past them).
 /// </summary>
 public static class MapLayouts
 {
@@ -26,34 +26,34 @@ public static class MapLayouts
     [
         new("GameMap0_training", "floor_tiles", MapStart, MapEnd,
         [
-            new([new(Brick, -2f), new(Barrel, 6f), new(Table, 14f), new(Brick, 22f)], [], Targets: [1f, 9f, 17f, 29f]),
+            new([new(Brick, -2f), new(Barrel, 6f), new(Table, 14f), new(Brick, 22f)], Targets: [1f, 9f, 17f, 29f]),
             // Where the lobby goes on past its end line (a next place is never place 0): other covers, the same boards,
             // and one more in the long run in from the previous copy.
-            new([new(Sandbag, -2f), new(Table, 6f), new(Barrel, 14f), new(Brick, 22f)], [], Targets: [-9.5f, 1f, 9f, 17f, 29f]),
+            new([new(Sandbag, -2f), new(Table, 6f), new(Barrel, 14f), new(Brick, 22f)], Targets: [-9.5f, 1f, 9f, 17f, 29f]),
         ]),
         new("GameMap1_street", "ground", MapStart, MapEnd,
         [
-            new([new(Brick, -2f), new(Brick, 8f, true, true), new(Barrel, 15f), new(Brick, 24.5f, true, true), new(Table, 31f)], [34f], [ShopAtFirstCover]),
-            new([new(Barrel, -2f), new(Brick, 6f), new(Brick, 15f, true, true), new(Sandbag, 22f), new(Brick, 31f, true, true)], [27f], [ShopAtFirstCover]),
-            new([new(Brick, -2f), new(Table, 7f, false, true), new(Brick, 16f, true, true), new(Barrel, 25f)], [32f], [ShopAtFirstCover]),
+            new([new(Brick, -2f), new(Brick, 8f, true, true), new(Barrel, 15f), new(Brick, 24.5f, true, true), new(Table, 31f, true, true)], [ShopAtFirstCover]),
+            new([new(Barrel, -2f), new(Brick, 6f), new(Brick, 15f, true, true), new(Sandbag, 22f, true, true), new(Brick, 31f, true, true)], [ShopAtFirstCover]),
+            new([new(Brick, -2f), new(Table, 7f, true, true), new(Brick, 16f, true, true), new(Barrel, 25f, true, true)], [ShopAtFirstCover]),
         ]),
         new("GameMap2_docks", "ground_dirt", MapStart, MapEnd,
         [
-            new([new(Sandbag, -2f), new(Brick, 7f, true, true), new(Barrel, 14f), new(Sandbag, 22f), new(Brick, 31f, true, true)], [33f]),
-            new([new(Brick, 0f), new(Brick, 12f, true, true), new(Table, 20f, false, true), new(Brick, 30f)], []),
-            new([new(Barrel, -2f), new(Sandbag, 6f), new(Brick, 15f, true, true), new(Brick, 24f, true, true)], [31f]),
+            new([new(Sandbag, -2f), new(Brick, 7f, true, true), new(Barrel, 14f), new(Sandbag, 22f, true, true), new(Brick, 31f, true, true)]),
+            new([new(Brick, 0f), new(Brick, 12f, true, true), new(Table, 20f, true, true), new(Brick, 30f)]),
+            new([new(Barrel, -2f), new(Sandbag, 6f), new(Brick, 15f, true, true), new(Brick, 24f, true, true), new(Table, 31f, true, true)]),
         ]),
         new("GameMap3_event", "floor_tiles", MapStart, MapEnd,
         [
-            new([new(Table, -2f), new(Brick, 7f, true, true), new(Table, 15f), new(Brick, 24f, true, true)], [31f]),
-            new([new(Brick, -2f), new(Table, 8f), new(Brick, 17f, true, true), new(Barrel, 26f)], [30f, 34f]),
-            new([new(Barrel, -2f), new(Brick, 9f, true, true), new(Brick, 18f), new(Brick, 27f, true, true)], [33f]),
+            new([new(Table, -2f), new(Brick, 7f, true, true), new(Table, 15f), new(Brick, 24f, true, true), new(Barrel, 31f, true, true)]),
+            new([new(Brick, -2f), new(Table, 8f), new(Brick, 17f, true, true), new(Barrel, 26f, true, true), new(Table, 34f, true, true)]),
+            new([new(Barrel, -2f), new(Brick, 9f, true, true), new(Brick, 18f), new(Brick, 27f, true, true), new(Table, 33f, true, true)]),
         ]),
         new("GameMap4_tower", "tower_floor", -22f, 22f,
         [
-            new([], [4f, 9f, 14f]),
-            new([], [6f, 12f]),
-            new([], [3f, 10f, 16f]),
+            new([new(Brick, 2.2f, true, true), new(Barrel, 10f, true, true), new(Table, 17.5f, true, true)]),
+            new([new(Sandbag, 4.2f, true, true), new(Brick, 12.2f, true, true), new(Barrel, 18.4f, true, true)]),
+            new([new(Table, 0.5f, true, true), new(Brick, 11.2f, true, true), new(Barrel, 18.4f, true, true)]),
         ], Tower: true),
     ];
 }

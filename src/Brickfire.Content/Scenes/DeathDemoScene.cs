@@ -56,11 +56,6 @@ public sealed class DeathDemo : Component
         // A fixed draw picks the variant of a head or body kill.
         if (settings.HasKey("demo_reseed")) Runtime.Random.Reseed(settings.GetInt("demo_reseed"));
         if (!string.IsNullOrEmpty(part)) registry.insert_hit_part("bot1", part);
-        // Until the firearm drops its weapon at death, the weapon would stay a fixed body pinning the arms in the air.
-        yield return null;
-        if (registry.slot(1)?.GetComponent<Brickfire.Game.weapons.firearm_manager>()?.curr_aim?.GetComponent<Brickfire.Game.weapons.Player_Aim_Main>()?.weapon is { IsDestroyed: false } weapon
-            && weapon.GetComponent<Brickfire.Engine.Physics.RigidBody>() is { IsKinematic: true })
-            Destroy(weapon);
         // A window's clock runs in real time from before the scene has loaded: freezing the game a set time
         // after the hit lets a screenshot taken any time later show that moment.
         var freeze = settings.GetFloat("demo_freeze", -1f);

@@ -112,10 +112,7 @@ public static class GameSceneCamera
         Choice(pause.Transform, "settings_choice", "button_settings", "SETTINGS", 1.6f);
         pause.SetActive(false);
 
-        var settings = Child(camera, "settings_screen", 0f, 0f, UiDepth - 0.6f);
-        Sprite(settings, "panel", SortingLayers.GuiLast, 5);
-        TextChild(settings.Transform, "title", "SETTINGS", 0f, 1.6f, 0.5f, Ink, SortingLayers.GuiLast, 6);
-        settings.SetActive(false);
+        SettingsScreen.Build(camera, UiDepth - 0.6f);
 
         var waiting = Child(camera, "online_waiting", 0f, 0.5f, UiDepth - 0.5f);
         Sprite(waiting, "panel", SortingLayers.GuiLast, 5);
@@ -125,11 +122,7 @@ public static class GameSceneCamera
         var bolt = Child(camera, "bolt_button", -8.9f, 3.2f, UiDepth);
         Sprite(bolt, "button_bolt", SortingLayers.Gui, 20);
 
-        var end = Child(camera, "death_screen", 0f, 0f, UiDepth - 0.8f);
-        var black = Sprite(end, "screen_dim", SortingLayers.GuiLast, 40);
-        black.DrawMode = SpriteDrawMode.Sliced;
-        black.Size = new Vector2(21f, 12f);
-        end.SetActive(false);
+        EndScreen.EndScreenBuilder.Build(camera, UiDepth - 0.8f, camera.GameObject.Runtime);
     }
 
     /// <summary>A pause-screen choice: child 0 its upper-right corner, child 1 its lower-left corner.</summary>

@@ -11,6 +11,9 @@ namespace Brickfire.Content.Templates;
 public static class PedParts
 {
     public const string Body = PedPartNames.Body, Head = PedPartNames.Head, Brain = PedPartNames.Brain, EyeLine = PedPartNames.EyeLine;
+
+    /// <summary>How far ahead of its head a bot sees, world units.</summary>
+    public const float SightRange = 60f;
     public const string LeftLeg = PedPartNames.LeftLeg, RightLeg = PedPartNames.RightLeg, LeftKnee = PedPartNames.LeftKnee, RightKnee = PedPartNames.RightKnee;
     public const string HpIcon = PedPartNames.HpIcon, Raycaster1 = PedPartNames.Raycaster1, Raycaster2 = PedPartNames.Raycaster2;
     public const string SpareRig = PedPartNames.SpareRig, LeftShoulder = PedPartNames.LeftShoulder, RightShoulder = PedPartNames.RightShoulder,

@@ -78,7 +78,8 @@ public static class PedTemplate
         var rightLeg = Leg(root, PedParts.RightLeg, PedParts.RightKnee, PedParts.RightHip, bodyRb, 4, footing);
 
         var brain = Child(root, PedParts.Brain, PedParts.Neck + new Vector2(0.05f, 0.2f));
-        var eye = Child(root, PedParts.EyeLine, PedParts.Neck + new Vector2(0.12f, 0.25f));
+        // The far end of a bot's sight line: level with the head, well past anything on the screen ahead.
+        var eye = Child(root, PedParts.EyeLine, PedParts.Neck + new Vector2(PedParts.SightRange, 0f));
         eye.Tag = "Untagged";
         var icon = Child(root, PedParts.HpIcon, PedParts.Neck + new Vector2(0f, 0.85f));
         // Child 0 holds the text: empty for the player, a bot's hit points in hundreds (written by the spawner).

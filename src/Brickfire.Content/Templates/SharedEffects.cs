@@ -1,12 +1,10 @@
 using Brickfire.Engine;
 using Brickfire.Engine.Core;
-using Brickfire.Engine.Rendering;
-using static Brickfire.Content.Templates.TemplateKit;
 
 namespace Brickfire.Content.Templates;
 
 /// <summary>The bullet, case, shell and muzzle-smoke templates every weapon aim copies; made once per runtime.</summary>
-public sealed class SharedEffects
+public sealed partial class SharedEffects
 {
     [ThreadStatic] private static SharedEffects? current;
     [ThreadStatic] private static Runtime? owner;
@@ -23,17 +21,10 @@ public sealed class SharedEffects
         owner = runtime;
         return current = new SharedEffects
         {
-            Bullet = Effect(runtime, "bullet", "bullet"),
-            Case = Effect(runtime, "bullet_case", "bullet_case"),
-            Shell = Effect(runtime, "shotgun_shell", "shotgun_shell"),
-            Smoke = Effect(runtime, "fire_smoke", "smoke_puff"),
+            Bullet = BulletEffects.Bullet(runtime),
+            Case = BulletEffects.Case(runtime, "bullet_case", "bullet_case"),
+            Shell = BulletEffects.Case(runtime, "shotgun_shell", "shotgun_shell"),
+            Smoke = BulletEffects.MuzzleSmoke(runtime),
         };
-    }
-
-    private static GameObject Effect(Runtime runtime, string name, string sprite)
-    {
-        var t = GameObject.CreateTemplate(name, runtime);
-        Draw(t, Sprite(sprite), SortingLayers.Ped, 10);
-        return t;
     }
 }

@@ -103,7 +103,8 @@ public static class WeaponAims
         var muzzle = Anchor(lib, art, "muzzle", new Vector2(0.3f, 0.1f));
         var smoke = Child(weapon, "barrel_smoke_point", muzzle);
         c.barrel_smoke_point = smoke;
-        var sphere = Child(weapon, "aimed_sphere", muzzle + new Vector2(4f, 0f));
+        // Far down the line of fire: projectiles fly to it, and the range check ends them before they get there.
+        var sphere = Child(weapon, "aimed_sphere", muzzle + new Vector2(20f, 0f));
         c.aimed_sphere = sphere;
         c.bullet_case_drop_out_pos = new Vector3(Anchor(lib, art, "eject", new Vector2(0.1f, 0.1f)), 0f);
         c.bullet_case_drop_out_rot = 0f;

@@ -14,8 +14,8 @@ internal static class FieldCopier
     internal delegate void CopyFields(object source, object destination, TemplateCopier copier);
 
     private static readonly ConcurrentDictionary<Type, CopyFields> cache = new();
-    private static readonly MethodInfo mapMethod = typeof(TemplateCopier).GetMethod(nameof(TemplateCopier.Map))!;
-    private static readonly MethodInfo mapStructMethod = typeof(TemplateCopier).GetMethod(nameof(TemplateCopier.MapStruct))!;
+    internal static readonly MethodInfo MapFieldMethod = typeof(TemplateCopier).GetMethod(nameof(TemplateCopier.MapField))!;
+    internal static readonly MethodInfo MapStructMethod = typeof(TemplateCopier).GetMethod(nameof(TemplateCopier.MapStruct))!;
 
     private static readonly Func<Type, CopyFields> build = Build;
 
@@ -57,7 +57,7 @@ internal static class FieldCopier
                     il.Emit(OpCodes.Ldarg_2);
                     il.Emit(OpCodes.Ldloc, src);
                     il.Emit(OpCodes.Ldfld, f);
-                    il.Emit(OpCodes.Callvirt, mapStructMethod.MakeGenericMethod(ft));
+                    il.Emit(OpCodes.Callvirt, MapStructMethod.MakeGenericMethod(ft));
                 }
                 else
                 {
@@ -75,13 +75,22 @@ internal static class FieldCopier
                 il.Emit(OpCodes.Ldarg_2);
                 il.Emit(OpCodes.Ldloc, src);
                 il.Emit(OpCodes.Ldfld, f);
-                il.Emit(OpCodes.Callvirt, mapMethod);
+                il.Emit(OpCodes.Ldstr, DisplayName(type, f));
+                il.Emit(OpCodes.Callvirt, MapFieldMethod);
                 il.Emit(OpCodes.Castclass, ft);
             }
             il.Emit(OpCodes.Stfld, f);
         }
         il.Emit(OpCodes.Ret);
         return (CopyFields)dm.CreateDelegate(typeof(CopyFields));
+    }
+
+    /// <summary>"Type.field" as the author wrote it (a property's name rather than its backing field's).</summary>
+    internal static string DisplayName(Type type, FieldInfo f)
+    {
+        var name = f.Name;
+        if (name.StartsWith('<') && name.EndsWith(">k__BackingField", StringComparison.Ordinal)) name = name[1..name.IndexOf('>')];
+        return type.Name + "." + name;
     }
 
     private static readonly ConcurrentDictionary<Type, bool> refCache = new();

@@ -1,13 +1,15 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Brickfire.Engine.Core;
 
 /// <summary>
 /// Copies a template's whole hierarchy with its components and field values. References that point into the
-/// copied hierarchy are redirected to the copy; references outside it are kept. Lists, arrays, dictionaries
-/// and [Serializable] classes are copied along; other objects (sprites, clips, data) are shared.
+/// copied hierarchy are redirected to the copy; references outside it are kept. Arrays, the framework's
+/// generic collections, [Serializable] classes and the captured state of closures are copied along; other
+/// objects (sprites, clips, data) are shared. A field whose value cannot be copied safely (a collection of an
+/// unknown kind, a delegate into a running iterator) stops the copy with an error naming the field.
 /// The copy's root is named after the template followed by "(Clone)".
 /// </summary>
 public sealed class TemplateCopier
@@ -17,13 +19,18 @@ public sealed class TemplateCopier
     private readonly List<(Component source, Component copy, ComponentTypeInfo info)> pairs = new();
     private readonly List<GameObject> created = new();
     private readonly List<GameObject> sources = new();
-    private static readonly ConcurrentDictionary<Type, Func<object, TemplateCopier, object>> collectionCopiers = new();
-    private static readonly ConcurrentDictionary<Type, bool> deepCopied = new();
+    private static readonly ConcurrentDictionary<Type, ValueKind> kinds = new();
     private static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-    private static readonly Func<Type, Func<object, TemplateCopier, object>> buildCollectionCopier = BuildCollectionCopier;
+    private static readonly Func<Type, ValueKind> classify = Classify;
     private bool busy;
+    private GameObject? template;
+
+    /// <summary>The field being copied, for error messages ("Type.field").</summary>
+    private string? field;
 
     internal TemplateCopier(Runtime runtime) => this.runtime = runtime;
+
+    private enum ValueKind { Shared, DeepCopied, Collection, Refused }
 
     /// <summary>Copies a template under a parent (keeping its local pose) or at the root of the active scene.</summary>
     public GameObject Copy(GameObject template, Transform? parent) => Copy(template, parent, null);
@@ -34,6 +41,7 @@ public sealed class TemplateCopier
         if (template.IsDestroyed) throw new InvalidOperationException($"Template \"{template.Name}\" is destroyed.");
         if (busy) return new TemplateCopier(runtime).Copy(template, parent, pose); // a copy made from inside Awake of another copy
         busy = true;
+        this.template = template;
         try
         {
             var scene = parent?.GameObject.Scene ?? (parent == null ? runtime.Scenes.SceneForNewObjects : null);
@@ -42,6 +50,14 @@ public sealed class TemplateCopier
             {
                 root = CopyTree(template, true);
                 foreach (var (source, copy, info) in pairs) info.Copier(source, copy, this);
+            }
+            catch
+            {
+                // Nothing of a refused copy was registered anywhere: drop it whole.
+                map.Clear();
+                pairs.Clear();
+                created.Clear();
+                throw;
             }
             finally { ForgetCopyTargets(); }
 
@@ -67,7 +83,12 @@ public sealed class TemplateCopier
             }
             return root;
         }
-        finally { busy = false; }
+        finally
+        {
+            busy = false;
+            field = null;
+            this.template = null;
+        }
     }
 
     /// <summary>Clears the copy pointers on the template's objects once every reference has been redirected.</summary>
@@ -118,7 +139,17 @@ public sealed class TemplateCopier
         return go;
     }
 
-    /// <summary>Maps one field value into the copy (called by the compiled field copiers).</summary>
+    /// <summary>Maps the value of the named field into the copy (called by the compiled field copiers).</summary>
+    public object? MapField(object? value, string fieldName)
+    {
+        var outer = field;
+        field = fieldName;
+        var mapped = Map(value);
+        field = outer;
+        return mapped;
+    }
+
+    /// <summary>Maps one value into the copy.</summary>
     public object? Map(object? value)
     {
         switch (value)
@@ -130,40 +161,36 @@ public sealed class TemplateCopier
             case Delegate d: return MapDelegate(d);
         }
         var type = value.GetType();
-        if (type.IsArray || (type.IsGenericType && value is IList or IDictionary))
+        switch (kinds.GetOrAdd(type, classify))
         {
-            if (map.TryGetValue(value, out var done)) return done;
-            return collectionCopiers.GetOrAdd(type, buildCollectionCopier)(value, this);
+            case ValueKind.Collection:
+                if (map.TryGetValue(value, out var copied)) return copied;
+                return CollectionCopier.For(type)(value, this);
+            case ValueKind.DeepCopied:
+                return Clone(value, type);
+            case ValueKind.Refused:
+                throw Refusal($"a {type.Name}, a collection that cannot be copied");
+            default:
+                return value;
         }
-        if (IsDeepCopied(type))
-        {
-            if (map.TryGetValue(value, out var done)) return done;
-            var clone = memberwiseClone.Invoke(value, null)!;
-            map[value] = clone;
-            FieldCopier.For(type)(value, clone, this);
-            return clone;
-        }
-        return value;
     }
 
-    /// <summary>Maps the references inside a struct value.</summary>
-    public T MapStruct<T>(T value) where T : struct
-    {
-        object boxed = value;
-        foreach (var f in FieldCopier.CopiedFields(typeof(T), null))
-        {
-            var v = f.GetValue(boxed);
-            if (v == null || f.FieldType == typeof(string)) continue;
-            if (f.FieldType.IsValueType && !FieldCopier.ContainsReferences(f.FieldType)) continue;
-            f.SetValue(boxed, f.FieldType.IsValueType ? MapBoxedStruct(v) : Map(v));
-        }
-        return (T)boxed;
-    }
+    /// <summary>Maps the references inside a struct value, with the copier compiled once for its type.</summary>
+    public T MapStruct<T>(T value) where T : struct => StructCopier<T>.Copy(value, this);
 
-    private object MapBoxedStruct(object boxed)
+    /// <summary>Remembers a collection's copy before its items are mapped, so a cycle ends at the copy.</summary>
+    internal void Remember(object source, object copy) => map[source] = copy;
+
+    /// <summary>Maps one item of a collection, compiled once per item type; plain values pass through.</summary>
+    internal T MapItem<T>(T item) => ItemMapper<T>.Map(item, this);
+
+    private object Clone(object value, Type type)
     {
-        var m = typeof(TemplateCopier).GetMethod(nameof(MapStruct))!.MakeGenericMethod(boxed.GetType());
-        return m.Invoke(this, [boxed])!;
+        if (map.TryGetValue(value, out var done)) return done;
+        var clone = memberwiseClone.Invoke(value, null)!;
+        map[value] = clone;
+        FieldCopier.For(type)(value, clone, this);
+        return clone;
     }
 
     private Delegate? MapDelegate(Delegate d)
@@ -172,69 +199,54 @@ public sealed class TemplateCopier
         foreach (var part in d.GetInvocationList())
         {
             var target = part.Target;
-            Delegate mapped = part;
             object? newTarget = target switch
             {
+                null => null,
                 GameObject g => g.copyTarget,
                 Component c => c.copyTarget,
-                _ => null,
+                _ => MapClosure(target),
             };
-            if (newTarget != null) mapped = Delegate.CreateDelegate(part.GetType(), newTarget, part.Method);
+            var mapped = newTarget != null && !ReferenceEquals(newTarget, target)
+                ? Delegate.CreateDelegate(part.GetType(), newTarget, part.Method)
+                : part;
             result = Delegate.Combine(result, mapped);
         }
         return result;
     }
 
-    private static bool IsDeepCopied(Type type) => deepCopied.GetOrAdd(type, static t =>
-        t.IsClass && t.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(t) && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true);
-
-    private static Func<object, TemplateCopier, object> BuildCollectionCopier(Type type)
+    /// <summary>
+    /// A lambda's captured variables live on a compiler-made object. The copy gets its own such object, with
+    /// captured references into the hierarchy redirected, so a lambda on the copy never changes the template.
+    /// Lambdas that capture nothing share the compiler's stateless singleton; other targets are outside objects.
+    /// </summary>
+    private object? MapClosure(object target)
     {
-        string name;
-        Type[] args;
-        if (type.IsArray) { name = nameof(CopyArray); args = [type.GetElementType()!]; }
-        else if (type.GetGenericTypeDefinition() == typeof(List<>)) { name = nameof(CopyList); args = type.GetGenericArguments(); }
-        else if (type.GetGenericTypeDefinition() == typeof(Dictionary<,>)) { name = nameof(CopyDictionary); args = type.GetGenericArguments(); }
-        else return static (v, _) => v;
-        var method = typeof(TemplateCopier).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(args);
-        return (Func<object, TemplateCopier, object>)method.CreateDelegate(typeof(Func<object, TemplateCopier, object>));
+        var type = target.GetType();
+        if (!type.IsDefined(typeof(CompilerGeneratedAttribute), false)) return null;
+        var name = type.Name;
+        if (name.Contains("DisplayClass", StringComparison.Ordinal)) return Clone(target, type);
+        // "<>c", or "<>c__N`1" in a generic method: the holder of lambdas that capture nothing.
+        if (name == "<>c" || name.StartsWith("<>c__", StringComparison.Ordinal)) return null;
+        throw Refusal($"a delegate into {name}, compiler-made state that cannot be copied");
     }
 
-    private static object CopyArray<T>(object value, TemplateCopier c)
-    {
-        var src = (T[])value;
-        var dst = (T[])src.Clone();
-        c.map[value] = dst;
-        if (NeedsMapping<T>())
-            for (var i = 0; i < dst.Length; i++) dst[i] = c.MapElement(src[i]);
-        return dst;
-    }
+    private InvalidOperationException Refusal(string what) =>
+        new($"Template \"{template?.Name}\" cannot be copied: field {field ?? "?"} holds {what}.");
 
-    private static object CopyList<T>(object value, TemplateCopier c)
+    private static ValueKind Classify(Type t)
     {
-        var src = (List<T>)value;
-        var dst = new List<T>(src.Count);
-        c.map[value] = dst;
-        if (!NeedsMapping<T>()) dst.AddRange(src);
-        else foreach (var item in src) dst.Add(c.MapElement(item));
-        return dst;
-    }
-
-    private static object CopyDictionary<TKey, TValue>(object value, TemplateCopier c) where TKey : notnull
-    {
-        var src = (Dictionary<TKey, TValue>)value;
-        var dst = new Dictionary<TKey, TValue>(src.Count, src.Comparer);
-        c.map[value] = dst;
-        foreach (var (k, v) in src)
-            dst[NeedsMapping<TKey>() ? c.MapElement(k) : k] = NeedsMapping<TValue>() ? c.MapElement(v) : v;
-        return dst;
-    }
-
-    private static bool NeedsMapping<T>() => typeof(T) != typeof(string) && FieldCopier.ContainsReferences(typeof(T));
-
-    private T MapElement<T>(T item)
-    {
-        if (typeof(T).IsValueType) return (T)(object)MapBoxedStruct(item!);
-        return (T)Map(item)!;
+        if (t.IsArray || CollectionCopier.Supports(t)) return ValueKind.Collection;
+        if (!t.IsClass || typeof(Delegate).IsAssignableFrom(t)) return ValueKind.Shared;
+        var ns = t.Namespace ?? "";
+        if (ns.StartsWith("System", StringComparison.Ordinal))
+        {
+            // An unknown mutable collection of the framework would be shared between the template and its copies.
+            var collections = ns.StartsWith("System.Collections", StringComparison.Ordinal) && !ns.StartsWith("System.Collections.Immutable", StringComparison.Ordinal);
+            return collections && typeof(System.Collections.IEnumerable).IsAssignableFrom(t) && !t.Name.StartsWith("ReadOnly", StringComparison.Ordinal)
+                ? ValueKind.Refused
+                : ValueKind.Shared;
+        }
+        if (t.IsDefined(typeof(CompilerGeneratedAttribute), false) && t.Name.Contains("DisplayClass", StringComparison.Ordinal)) return ValueKind.DeepCopied;
+        return t.IsDefined(typeof(SerializableAttribute), false) ? ValueKind.DeepCopied : ValueKind.Shared;
     }
 }

@@ -12,12 +12,16 @@ public sealed class Logger : IDisposable
     private readonly object gate = new();
     private readonly Queue<string> recent = new();
     private readonly int capacity;
-    private readonly bool toStandardError;
+    private readonly TextWriter? echo;
     private StreamWriter? file;
 
     public Logger(string? filePath = null, bool toStandardError = false, int historyCapacity = 500)
+        : this(filePath, toStandardError ? Console.Error : null, historyCapacity) { }
+
+    /// <summary>A log whose lines are also written to <paramref name="echo"/> (the program's standard error, or a test's writer).</summary>
+    public Logger(string? filePath, TextWriter? echo, int historyCapacity = 500)
     {
-        this.toStandardError = toStandardError;
+        this.echo = echo;
         capacity = historyCapacity;
         if (filePath != null)
         {
@@ -49,8 +53,11 @@ public sealed class Logger : IDisposable
             recent.Enqueue(line);
             while (recent.Count > capacity) recent.Dequeue();
             if (file != null)
-                file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line);
-            if (toStandardError) Console.Error.WriteLine(line);
+            {
+                try { file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + line); }
+                catch (IOException ex) { StopFile(ex); }
+            }
+            echo?.WriteLine(line);
         }
         Written?.Invoke(level, message);
     }
@@ -69,12 +76,29 @@ public sealed class Logger : IDisposable
         return false;
     }
 
+    /// <summary>True once the log file failed (a full disk); lines then go on to standard error and the history only.</summary>
+    public bool FileFailed { get; private set; }
+
+    /// <summary>A log file that cannot take a line (a full disk) is closed: logging must never end the game.</summary>
+    private void StopFile(IOException ex)
+    {
+        CloseFile();
+        FileFailed = true;
+        var line = $"error: the log file cannot be written ({ex.Message}); logging goes on without it.";
+        recent.Enqueue(line);
+        (echo ?? Console.Error).WriteLine(line);
+    }
+
+    private void CloseFile()
+    {
+        // Closing flushes what a failed write left in the buffer, which fails the same way.
+        try { file?.Dispose(); }
+        catch (IOException) { }
+        file = null;
+    }
+
     public void Dispose()
     {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) CloseFile();
     }
 }

@@ -35,12 +35,16 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>
+    /// Ends a routine and the routine it waits for when the same component started that one (a nested iterator
+    /// included). A routine of another component that it waits for goes on: it belongs to its own owner.
+    /// </summary>
     public void Stop(Routine routine)
     {
         if (routine.Finished) return;
         routine.Finished = true;
         routine.Owner.routines?.Remove(routine);
-        if (routine.Child != null) Stop(routine.Child);
+        if (routine.Child is { } child && child.Owner == routine.Owner) Stop(child);
     }
 
     public void StopAll(Component owner)

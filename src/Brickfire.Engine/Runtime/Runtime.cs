@@ -72,6 +72,34 @@ public sealed class Runtime : IDisposable
 
     public void MakeCurrent() => current = this;
 
+    // ---- Per-run values that code reads as class-wide state ----
+
+    private static int localSlotCount;
+    private object?[] locals = [];
+    private readonly Lock localsLock = new();
+
+    /// <summary>A slot number for <see cref="GetOrAddLocal"/>, unique in the process; drawn once per class-wide value.</summary>
+    public static int NewLocalSlot() => Interlocked.Increment(ref localSlotCount) - 1;
+
+    /// <summary>This runtime's value in a slot, made by <paramref name="create"/> on first use. Reading never allocates.</summary>
+    public object GetOrAddLocal(int slot, Func<object> create)
+    {
+        var values = Volatile.Read(ref locals);
+        if ((uint)slot < (uint)values.Length && values[slot] is { } found) return found;
+        lock (localsLock)
+        {
+            values = locals;
+            if ((uint)slot < (uint)values.Length && values[slot] is { } raced) return raced;
+            var value = create();
+            // Readers on other threads see the old array or the whole new one, never a half-filled one.
+            var grown = new object?[Math.Max(slot + 1, values.Length * 2)];
+            Array.Copy(values, grown, values.Length);
+            grown[slot] = value;
+            Volatile.Write(ref locals, grown);
+            return value;
+        }
+    }
+
     // ---- Systems ----
 
     public T AddSystem<T>(T system) where T : RuntimeSystem
@@ -266,8 +294,8 @@ public sealed class Runtime : IDisposable
     {
         if (disposed) return;
         foreach (var s in systems) s.Shutdown();
-        try { Settings.SaveIfDirty(); }
-        catch (IOException ex) { Log.Error($"Settings could not be written at exit: {ex.Message}"); }
+        // A save point like any other: a failure is logged by the store and never ends the run with a trace.
+        Settings.SaveIfDirty();
         disposed = true;
         if (current == this) current = null;
     }

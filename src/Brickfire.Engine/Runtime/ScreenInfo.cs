@@ -19,6 +19,22 @@ public sealed class ScreenInfo
         ResolutionRequested?.Invoke(width, height, fullScreen);
     }
 
+    /// <summary>
+    /// The window sizes the display offers, largest first; empty where there is no display (headless runs),
+    /// so stored sizes are not applied there.
+    /// </summary>
+    public IReadOnlyList<(int Width, int Height)> Modes { get; private set; } = [];
+
+    /// <summary>The size of the whole display, used for full screen; (0, 0) without a display.</summary>
+    public (int Width, int Height) DisplaySize { get; private set; }
+
+    /// <summary>Called by the window host with what the display offers.</summary>
+    public void ReportModes(IReadOnlyList<(int Width, int Height)> modes, int displayWidth, int displayHeight)
+    {
+        Modes = modes;
+        DisplaySize = (displayWidth, displayHeight);
+    }
+
     /// <summary>Called by the host when the window's real size changed.</summary>
     public void ReportSize(int width, int height)
     {

@@ -56,12 +56,20 @@ public class cover_object_parent : Component
         for (var j = 0; j < children.Count; j++)
         {
             var piece = children[j].GameObject;
+            var poly = piece.GetComponent<PolygonCollider>();
             if (piece.GetComponent<RigidBody>() != null)
             {
                 loosen(piece);
                 StartRoutine(layer_change_with_delay(j));
             }
-            if (piece.GetComponent<PolygonCollider>() is { } poly) poly.Enabled = true;
+            else if (poly is { IsTrigger: true })
+            {
+                // The marker that tells the probes where the cover stands has no body to fall with; a cover in pieces
+                // must stop counting as cover all the same, or dashes would still stop at where it was.
+                piece.Tag = "Untagged";
+                piece.Name = "-";
+            }
+            if (poly != null) poly.Enabled = true;
         }
     }
 

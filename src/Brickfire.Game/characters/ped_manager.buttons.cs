@@ -24,15 +24,22 @@ public partial class ped_manager
         if (stage is not { } g) return;
         var buttons = g.buttons;
         var current_aim = aim;
-        // The reload and slide swipe comes first once firing exists.
-        if (dont_move) return;
-
+        reload_and_slide_swipe();
         var runtime = Runtime;
         var pressed = runtime.Input.PointerDown;
         var held = runtime.Input.PointerHeld;
         var pointer = data_n_funcs.pointer_world_position(runtime);
 
+        // The pause screen works on every map, also where the player may not move (the tower).
         if (pause_pass(buttons, pressed, pointer)) return;
+        if (dont_move)
+        {
+            // A seated player neither dashes, crouches nor vaults: those buttons are not shown.
+            show(buttons, button_dash, false);
+            show(buttons, button_crouch, false);
+            show(buttons, button_vault, false);
+            return;
+        }
 
         // Gadget: switch while the button is held.
         var gadget = firearm_?.curr_gadget;

@@ -135,7 +135,11 @@ public partial class ped_manager : Component
         knee_line();
     }
 
-    protected override void FixedUpdate() => dynamic_loop(data_n_funcs.dynamic_loop_status.run);
+    protected override void FixedUpdate()
+    {
+        dynamic_loop(data_n_funcs.dynamic_loop_status.run);
+        advance_slide_prompt();
+    }
 
     protected override void OnDestroy()
     {

@@ -71,14 +71,36 @@ public partial class ped_manager
     private bool bot_alive(string tag) =>
         registry.enemy_info.TryGetValue(tag, out var data) && data.ped_bullet_count < 1f;
 
+    /// <summary>How far the knee line reaches ahead of the front leg, and down from the hips, world units.</summary>
+    public const float knee_line_reach = 1f;
+
+    /// <summary>
+    /// The knee line's ends: from the rear leg's hip down and forward to the ground a unit ahead of the front leg.
+    /// Both ends shifted by (1, -1), as the two legs' positions would give, lie a hip's height below the hips (on
+    /// the ground) and only the legs' spread apart, so nothing standing in front of the knees would ever cross it;
+    /// running from the hip instead, the line crosses the shins of a ped standing within a unit in front of the
+    /// knees and a body lying there.
+    /// </summary>
+    public bool knee_line_ends(out Vector2 from, out Vector2 to)
+    {
+        var body = death_ragdoll_;
+        if (body?.left_leg == null || body.right_leg == null)
+        {
+            from = to = default;
+            return false;
+        }
+        var l = body.left_leg.Transform.Position;
+        var r = body.right_leg.Transform.Position;
+        from = new Vector2(l.X, l.Y);
+        to = new Vector2(r.X + knee_line_reach, r.Y - knee_line_reach);
+        return true;
+    }
+
     // The knee line touches what stands at the player's feet: a living bot is kicked dead, a dead one loses its vest.
     private void knee_line()
     {
-        var body = death_ragdoll_;
-        if (body?.left_leg == null || body.right_leg == null) return;
-        var l = body.left_leg.Transform.Position;
-        var r = body.right_leg.Transform.Position;
-        var n = cast(new Vector2(l.X + 1f, l.Y - 1f), new Vector2(r.X + 1f, r.Y - 1f));
+        if (!knee_line_ends(out var from, out var to)) return;
+        var n = cast(from, to);
         for (var i = 0; i < n && i < probe_hits.Count; i++)
         {
             var tag = probe_hits[i].Collider.Tag;

@@ -22,11 +22,9 @@ public partial class ped_manager
     /// <summary>The stance routine: plays the stance's animation and marks the change finished after its length.</summary>
     public IEnumerator start_anim(int anim_int)
     {
-        if (anim_int == current_anim || (anim_int == stance_at_cover && current_anim == stance_dash))
-        {
-            current_anim = stance_dash;
-            yield break;
-        }
+        // The stance asked for is already on (or a dash is on its way to the cover stance): nothing changes. A
+        // repeated request used to mark the ped as dashing, which hid its buttons' stance checks from it.
+        if (anim_int == current_anim || (anim_int == stance_at_cover && current_anim == stance_dash)) yield break;
         anim_finished = false;
         current_anim = anim_int;
         if (anim_int == stance_vault)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brickfire.Engine.Core;
 using Brickfire.Engine.Physics;
 using Brickfire.Engine.Routines;
 using Brickfire.Game.data;
@@ -17,6 +18,13 @@ public partial class ped_manager
 
     /// <summary>Scales every vault movement.</summary>
     [NonSerialized] public float speed_multiplier = 1.4f;
+
+    /// <summary>Speed a knocked-off cover piece leaves with, world units per second, before the ped's facing.</summary>
+    public static readonly Vector2 accessory_knock = new(1.6f, 1.2f);
+
+    // This ped's colliders, gathered at the start of a vault, so the pieces it knocks off can be made to ignore them.
+    [NonSerialized] private readonly List<Collider> vault_colliders = new(64);
+    [NonSerialized] private bool vault_knocked;
 
     /// <summary>The ped follows its animation while its body's rigid body is kinematic; a ragdolled body is not animated.</summary>
     public bool is_animated => firearm_?.body?.GetComponent<RigidBody>() is not { } rb || rb.IsKinematic;
@@ -40,6 +48,9 @@ public partial class ped_manager
         before_anim_pos = Transform.Position;
         var a = animator_;
         a.Play("vault", 0, 0f);
+        vault_colliders.Clear();
+        GameObject.GetComponentsInChildren(vault_colliders, true);
+        vault_knocked = false;
         yield return WaitForFixedUpdate.Instance;
 
         speed_multiplier = 1.4f;
@@ -69,7 +80,9 @@ public partial class ped_manager
             else if (IsPlayerNearToObject("brick", -2f))
             {
                 move(0.035f * k, -0.005f * k);
-                current_brick_parrent?.GetComponent<cover_object_parent>()?.detach_accessories(true);
+                var cover_parent = current_brick_parrent?.GetComponent<cover_object_parent>();
+                cover_parent?.detach_accessories(true);
+                if (!vault_knocked && cover_parent != null) knock_off(cover_parent);
             }
             else move(0.05f * k, -0.2f * k);
             return true;
@@ -112,6 +125,27 @@ public partial class ped_manager
                 anim_finished = true;
                 yield break;
             }
+        }
+    }
+
+    // The pieces the vault loosened fall free of the ped that knocked them: otherwise a kinematic arm or leg passing
+    // through them carries them along. They leave with a small knock in the ped's direction.
+    private void knock_off(cover_object_parent cover)
+    {
+        vault_knocked = true;
+        var physics = PhysicsWorld.Of(Runtime);
+        var facing = Transform.LossyScale.X < 0f ? -1f : 1f;
+        var pieces = cover.Transform.Children;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i].GameObject;
+            if (piece.Name != "-" || piece.GetComponent<RigidBody>() is not { IsKinematic: false } rb) continue;
+            var collider = piece.GetComponent<Collider>();
+            if (collider != null)
+                for (var j = 0; j < vault_colliders.Count; j++)
+                    if (!vault_colliders[j].IsDestroyed) physics.IgnoreCollision(collider, vault_colliders[j]);
+            rb.Velocity = new Vector2(accessory_knock.X * facing, accessory_knock.Y);
+            rb.AngularVelocity = -90f * facing;
         }
     }
 

@@ -32,6 +32,7 @@ public partial class death_ragdoll
             right_arm = gadget_right_arm;
         }
         make_body_parts_dynamic();
+        free_arms_from_cover();
         head_enable_bullet_hole();
         if (head?.GetComponent<SpriteRenderer>() is { } head_sprite) head_sprite.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
 
@@ -239,6 +240,40 @@ public partial class death_ragdoll
         for (var i = 0; i < colliders.Count; i++)
             for (var j = i + 1; j < colliders.Count; j++)
                 world.IgnoreCollision(colliders[i], colliders[j]);
+    }
+
+    /// <summary>How far on either side of the body a dead ped's arms may pass through cover, world units.</summary>
+    public const float cover_reach = 2.5f;
+
+    // A ped dies with its arms reaching over the cover it fights from; left to collide, they would hook the wall's
+    // top and hold the corpse up. The arms pass through the cover next to the ped (the wall is drawn in front of
+    // them); the body, head and legs still meet it.
+    private void free_arms_from_cover()
+    {
+        if (body == null) return;
+        var world = PhysicsWorld.Of(Runtime);
+        var arms = new List<Collider>(8);
+        arm_collider(arms, left_shoulder);
+        arm_collider(arms, right_shoulder);
+        arm_collider(arms, left_arm);
+        arm_collider(arms, right_arm);
+        if (arms.Count == 0) return;
+        var hits = new List<RaycastHit>(8);
+        var p = body.Transform.Position;
+        for (var h = -0.5f; h <= 1.01f; h += 0.5f)
+        {
+            world.LineCastAll(new Vector2(p.X - cover_reach, p.Y + h), new Vector2(p.X + cover_reach, p.Y + h), hits);
+            foreach (var hit in hits)
+            {
+                if (!hit.GameObject.Name.Contains("brick", StringComparison.Ordinal)) continue;
+                foreach (var arm in arms) world.IgnoreCollision(arm, hit.Collider);
+            }
+        }
+    }
+
+    private static void arm_collider(List<Collider> list, GameObject? part)
+    {
+        if (part != null && !part.IsDestroyed) list.AddRange(part.GetComponents<Collider>());
     }
 
     /// <summary>Gives the parts back to the animation: mass 1, gravity 1, kinematic, the arm colliders off.</summary>

@@ -1,18 +1,34 @@
+using Brickfire.Game.platform;
+
 namespace Brickfire.Game.data;
 
 /// <summary>
-/// The seven static tables, process-wide, in the order of their JSON texts. Filled when a scene's data component
-/// is created; play code only reads them and scans the arrays itself.
+/// The seven static tables, in the order of their JSON texts. Each run holds its own: the scene's data component
+/// loads them into its runtime when it is created (and again at each scene load), and tests put their own rows
+/// in, so the tables are per-run state even though play code only reads them and scans the arrays itself.
 /// </summary>
 public static class Database
 {
-    public static weapon_info[] weapon_data { get; set; } = [];
-    public static gadget_info[] gadget_data { get; set; } = [];
-    public static bullet_info[] bullet_data { get; set; } = [];
-    public static gear_info[] gear_data { get; set; } = [];
-    public static animation_info[] animation_data { get; set; } = [];
-    public static sound_effects_info[] sound_effects_data { get; set; } = [];
-    public static ammunation_info[] ammunation_data { get; set; } = [];
+    private sealed class Tables
+    {
+        public weapon_info[] weapons = [];
+        public gadget_info[] gadgets = [];
+        public bullet_info[] bullets = [];
+        public gear_info[] gears = [];
+        public animation_info[] animations = [];
+        public sound_effects_info[] sound_effects = [];
+        public ammunation_info[] shop_items = [];
+    }
+
+    private static readonly RuntimeLocal<Tables> tables = new(static () => new Tables());
+
+    public static weapon_info[] weapon_data { get => tables.Value.weapons; set => tables.Value.weapons = value; }
+    public static gadget_info[] gadget_data { get => tables.Value.gadgets; set => tables.Value.gadgets = value; }
+    public static bullet_info[] bullet_data { get => tables.Value.bullets; set => tables.Value.bullets = value; }
+    public static gear_info[] gear_data { get => tables.Value.gears; set => tables.Value.gears = value; }
+    public static animation_info[] animation_data { get => tables.Value.animations; set => tables.Value.animations = value; }
+    public static sound_effects_info[] sound_effects_data { get => tables.Value.sound_effects; set => tables.Value.sound_effects = value; }
+    public static ammunation_info[] ammunation_data { get => tables.Value.shop_items; set => tables.Value.shop_items = value; }
 
     /// <summary>
     /// Stores the arrays and links them: animation completion moments become fractions of their animation, and

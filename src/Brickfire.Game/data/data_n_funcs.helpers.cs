@@ -1,13 +1,20 @@
 using System.Globalization;
 using Brickfire.Engine;
 using Brickfire.Engine.Core;
+using Brickfire.Game.platform;
 
 namespace Brickfire.Game.data;
 
 public partial class data_n_funcs
 {
-    /// <summary>Shared by the main menu and the version check: the game runs without its online parts.</summary>
-    public static bool GAME_LIMIT_MODE;
+    /// <summary>Shared by the main menu and the version check: the game runs without its online parts. One per run.</summary>
+    public static bool GAME_LIMIT_MODE
+    {
+        get => limit_mode.Value;
+        set => limit_mode.Value = value;
+    }
+
+    private static readonly RuntimeLocal<bool> limit_mode = new(static () => false);
 
     /// <summary>The template of the experience board text.</summary>
     public const string GUI_ped_exp = "(player name)0000000EXP";
@@ -15,8 +22,14 @@ public partial class data_n_funcs
     /// <summary>Extra probe reach, world units, read by the online synchronisation.</summary>
     public static int ped_space_length = 1;
 
-    /// <summary>The class-wide generator for room codes, seeded from the clock.</summary>
-    public static Random random = new(Environment.TickCount);
+    /// <summary>
+    /// The generator for room codes and every other draw of game code: the current runtime's seeded source, so a
+    /// run given a seed draws the same values again.
+    /// </summary>
+    public static GameRandom random => Runtime.Current?.Random ?? (unbound_random ??= new GameRandom());
+
+    /// <summary>For code that runs with no runtime on its thread (a tool, a test's data source).</summary>
+    [ThreadStatic] private static GameRandom? unbound_random;
 
     // ---- Tags ----
 

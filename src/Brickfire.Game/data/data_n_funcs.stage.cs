@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brickfire.Engine;
 using Brickfire.Engine.Core;
+using Brickfire.Game.platform;
 
 namespace Brickfire.Game.data;
 
@@ -8,15 +9,23 @@ public partial class data_n_funcs
 {
     /// <summary>
     /// The stage controller's "Game_Maps" object, whose children are the map templates. The stage controller sets
-    /// this when it is created; until then the active object of that name is used.
+    /// this when it is created; until then the active object of that name is used. One per run.
     /// </summary>
-    public static Func<Runtime, Transform?> game_maps = static runtime => runtime.Find("Game_Maps")?.Transform;
+    public static Func<Runtime, Transform?> game_maps
+    {
+        get => maps_finder.Value;
+        set => maps_finder.Value = value;
+    }
+
+    private static readonly RuntimeLocal<Func<Runtime, Transform?>> maps_finder = new(static () => static runtime => runtime.Find("Game_Maps")?.Transform);
+
+    private static Transform? maps_of(Runtime runtime) => maps_finder.Get(runtime)(runtime);
 
     /// <summary>The children of map template <paramref name="map_index"/> whose names contain "placing", in child order.</summary>
     public static List<GameObject> place_list(int map_index)
     {
         var runtime = Runtime.RequireCurrent();
-        var maps = game_maps(runtime) ?? throw new InvalidOperationException("There is no Game_Maps object.");
+        var maps = maps_of(runtime) ?? throw new InvalidOperationException("There is no Game_Maps object.");
         var map = maps.GetChild(map_index);
         var places = new List<GameObject>();
         for (var i = 0; i < map.ChildCount; i++)
@@ -36,7 +45,7 @@ public partial class data_n_funcs
         get
         {
             var runtime = Runtime.RequireCurrent();
-            var maps = game_maps(runtime) ?? throw new InvalidOperationException("There is no Game_Maps object.");
+            var maps = maps_of(runtime) ?? throw new InvalidOperationException("There is no Game_Maps object.");
             var drawn = runtime.Random.Range(1, maps.ChildCount);
             return drawn == 3 ? 2 : drawn;
         }

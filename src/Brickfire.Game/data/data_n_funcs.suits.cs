@@ -15,6 +15,9 @@ public partial class data_n_funcs
         ["eu_special_soldier"] = new("body7", "shoulder7", "right arm7", "left arm7", "leg7", "leg7", "knee7", "knee7"),
     };
 
+    /// <summary>True when a suit of that name has sprites.</summary>
+    internal static bool has_suit(string name) => suit_table.ContainsKey(name);
+
     /// <summary>A new map from suit name to its sprite names, in table order.</summary>
     public static Dictionary<string, body_parts> specialist => new(suit_table, StringComparer.Ordinal);
 }

@@ -1,22 +1,25 @@
-using System.Runtime.CompilerServices;
 using Brickfire.Engine;
 
 namespace Brickfire.Game.platform;
 
 /// <summary>
 /// A value that game code reads as class-wide state but that belongs to one runtime, so that two worlds
-/// (two tests side by side, or a test and a benchmark) never see each other's value.
+/// (two tests side by side, two players in one process, a test and a benchmark) never see each other's value.
+/// Code that runs with no runtime on its thread (a tool, a test's data source) gets a value of its thread.
 /// </summary>
 public sealed class RuntimeLocal<T>
 {
     private readonly Func<T> initial;
-    private readonly ConditionalWeakTable<Runtime, Box>.CreateValueCallback create;
+    private readonly Func<object> create;
+    private readonly int slot = Runtime.NewLocalSlot();
+    private readonly ThreadLocal<Box> unbound;
 
     public RuntimeLocal(Func<T> initial)
     {
         this.initial = initial;
         // Made once: the value is read every fixed step, and a look-up must not allocate.
-        create = _ => new Box(this.initial());
+        create = () => new Box(this.initial());
+        unbound = new ThreadLocal<Box>(() => new Box(this.initial()));
     }
 
     private sealed class Box(T value)
@@ -24,26 +27,16 @@ public sealed class RuntimeLocal<T>
         public T Value = value;
     }
 
-    private readonly ConditionalWeakTable<Runtime, Box> values = new();
-
-    /// <summary>The value of the current runtime; the initial value when no runtime runs on this thread.</summary>
+    /// <summary>The value of the runtime current on this thread.</summary>
     public T Value
     {
-        get
-        {
-            var runtime = Runtime.Current;
-            return runtime == null ? initial() : BoxOf(runtime).Value;
-        }
-        set
-        {
-            var runtime = Runtime.Current;
-            if (runtime != null) BoxOf(runtime).Value = value;
-        }
+        get => BoxOf(Runtime.Current).Value;
+        set => BoxOf(Runtime.Current).Value = value;
     }
 
     public T Get(Runtime runtime) => BoxOf(runtime).Value;
 
     public void Set(Runtime runtime, T value) => BoxOf(runtime).Value = value;
 
-    private Box BoxOf(Runtime runtime) => values.GetValue(runtime, create);
+    private Box BoxOf(Runtime? runtime) => runtime == null ? unbound.Value! : (Box)runtime.GetOrAddLocal(slot, create);
 }

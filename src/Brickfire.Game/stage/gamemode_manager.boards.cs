@@ -57,9 +57,9 @@ public sealed partial class gamemode_manager
         {
             var label = board.Transform.GetChild(0).GameObject;
             var text = TextOf.Get(label);
+            // The name up to its ")" stays; the seven digits are written whole, so a lower score leaves no old digits behind.
             var p = text.IndexOf(')', StringComparison.Ordinal);
-            var keep = p + 8 - digits.Length;
-            if (keep >= 0 && keep <= text.Length) TextOf.Set(label, text[..keep] + digits + "EXP");
+            TextOf.Set(label, string.Concat(text.AsSpan(0, p + 1), digits.PadLeft(7, '0'), "EXP"));
         }
         encrypted_exp = data_n_funcs.encode(score);
     }

@@ -17,6 +17,8 @@ public sealed partial class gamemode_manager
     /// <summary>The start procedure: reads the mode keys and starts the training lobby, the online lobby or a solo map.</summary>
     protected override void Start()
     {
+        // Shot handlers of the last stage's scripted enemies go with it.
+        weapons.bullet.reset_OnShoot();
         // Map and place look-ups of the shared helpers read the maps of the stage controller of their runtime.
         data_n_funcs.game_maps = maps_of;
 
@@ -27,6 +29,17 @@ public sealed partial class gamemode_manager
         registry.Game_Managers = GameObject;
         if (DONT_START) return;
 
+        // Every start path shows the pop-up on an error (an unreadable profile above all), as StartGame does.
+        try { start_mode(settings); }
+        catch
+        {
+            FATAL_ERROR_POP_UP?.SetActive(true);
+            throw;
+        }
+    }
+
+    private void start_mode(Engine.Settings.SettingsStore settings)
+    {
         if (go_training_lobby)
         {
             StartGame(0, 0, "0|0|0", null);

@@ -27,6 +27,9 @@ public sealed class tower_map_config : Component
     /// <summary>Fixed steps into the current descent; -1 while no floor is descending.</summary>
     public int counter = -1;
 
+    /// <summary>The player has been sent off the tower for running out of rounds; the stage ends once.</summary>
+    public bool escape_called;
+
     private gamemode_manager? stage => ped_data_n_main_objects.main?.Game_Managers?.GetComponent<gamemode_manager>();
 
     /// <summary>Runs once the floor's place is built and, on the first floor, the player is spawned.</summary>
@@ -63,7 +66,11 @@ public sealed class tower_map_config : Component
             counter = 0;
             manager.dirty_money += 45;
         }
-        if (registry.player_weapon_ammo_rounds == 0) registry.slot(0)?.GetComponent<ped_manager>()?.escape_call();
+        if (!escape_called && registry.player_weapon_ammo_rounds == 0 && registry.slot(0)?.GetComponent<ped_manager>() is { } player)
+        {
+            escape_called = true;
+            player.escape_call();
+        }
         if (counter == -1) return;
         if (counter++ == descent_steps - 1)
         {

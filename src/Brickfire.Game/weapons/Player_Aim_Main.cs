@@ -108,12 +108,14 @@ public partial class Player_Aim_Main : Component
 
     protected override void Update()
     {
+        fire_pending();
         if (is_player) mouse_cond?.Invoke();
     }
 
     // The aim step, each fixed step.
     protected override void FixedUpdate()
     {
+        tick_cooldown();
         if (!ped_aim_start || pause_shown()) return;
         if (is_main_loop && !is_ally)
         {
@@ -125,7 +127,7 @@ public partial class Player_Aim_Main : Component
             }
             else if (is_bot && controll_rot && (rb?.IsKinematic ?? true)) update_recoil();
 
-            if ((mouse_bool || bot_aim) && !stop_trigger && !on_gadget && ammo > 0 && trigger_conditions())
+            if ((mouse_bool || bot_aim) && !stop_trigger && !on_gadget && ammo > 0 && trigger_conditions() && !swiping())
             {
                 var p = pointer_world();
                 var from = shoulder_position();
@@ -133,6 +135,7 @@ public partial class Player_Aim_Main : Component
                 head_follow(p);
                 launch_bullet(false, false);
             }
+            check_empty_magazine();
             if (is_player && bullet_count >= 0.5f) anxiety = Runtime.Random.Range(-2, 2);
         }
         dynamic_action(data_n_funcs.dynamic_loop_status.run);
@@ -167,6 +170,9 @@ public partial class Player_Aim_Main : Component
             Log.Warning($"Head follow of \"{ped_tag}\": {ex.Message}");
         }
     }
+
+    // A press that works the slide or the magazine is no trigger pull, also once the finger leaves the button.
+    private bool swiping() => is_player && Main_Controller?.GetComponent<ped_manager>() is { swipe_in_progress: true };
 
     /// <summary>False for the player while the pointer is on any on-screen button.</summary>
     public bool trigger_conditions()

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Brickfire.Engine.Animation;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Routines;
@@ -135,20 +136,33 @@ public partial class Player_Aim_Main
         weapon?.Transform.Rotate(sign * weapon_shake);
     }
 
-    // Plays a sound by copying its object under the audio root and activating the copy.
+    /// <summary>Plays a weapon sound (a slide, a reload) by its object's name under the audio root.</summary>
+    public void play_weapon_sound(string name) => play_sound(name);
+
+    // Plays a sound by taking a copy of its object (under the audio root's groups, found by name) from the pool; the copy plays as it is shown.
     private void play_sound(string name)
     {
-        if (registry?.Audio?.Transform is not { } audio) return;
-        Transform? source = null;
-        for (var i = 0; i < audio.ChildCount && source == null; i++)
-        {
-            var group = audio.GetChild(i);
-            if (group.GameObject.Name == name) source = group;
-            else source = group.Find(name);
-        }
-        if (source == null) return;
-        var copy = Runtime.Instantiate(source.GameObject, audio);
-        copy.SetActive(true);
-        Destroy(copy, 3f);
+        if (string.IsNullOrEmpty(name) || sound_object(name) is not { } source) return;
+        var pool = effect_pool.Of(Runtime);
+        var copy = pool.take(source, Vector3.Zero, Quaternion.Identity);
+        pool.release_after(copy, by_product_time);
+    }
+
+    [NonSerialized] private Dictionary<string, GameObject?>? sounds_found;
+
+    private GameObject? sound_object(string name)
+    {
+        sounds_found ??= new Dictionary<string, GameObject?>(StringComparer.Ordinal);
+        if (sounds_found.TryGetValue(name, out var known) && known is not { IsDestroyed: true }) return known;
+        GameObject? found = null;
+        if (registry?.Audio?.Transform is { } audio)
+            for (var i = 0; i < audio.ChildCount && found == null; i++)
+            {
+                var group = audio.GetChild(i);
+                if (group.GameObject.Name == name) found = group.GameObject;
+                else found = group.Find(name)?.GameObject;
+            }
+        sounds_found[name] = found;
+        return found;
     }
 }

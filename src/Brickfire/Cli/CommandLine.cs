@@ -32,8 +32,13 @@ public static class CommandLine
         HelpName = "FILE",
     };
     private static readonly Option<string?> dump = new("--dump") { Description = "At exit, write the state as JSON.", HelpName = "FILE" };
-    private static readonly Option<string?> screenshot = new("--screenshot") { Description = "At exit, save the last frame as PNG (window mode).", HelpName = "FILE" };
+    private static readonly Option<string?> screenshot = new("--screenshot") { Description = "At exit, save the last frame as PNG (window mode; refused with --headless).", HelpName = "FILE" };
     private static readonly Option<bool> offline = new("--offline") { Description = "Start no embedded services: the game behaves as without a connection." };
+    private static readonly Option<string?> services = new("--services")
+    {
+        Description = "Use the services at URL (for example http://127.0.0.1:47017) instead of starting them embedded.",
+        HelpName = "URL",
+    };
 
     private static Option<string[]> KeyValue(string name, string description) => new(name)
     {
@@ -48,7 +53,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Brickfire: a side-view 2D shooter.")
         {
-            headless, scene, ints, floats, texts, dataDir, seed, seconds, input, dump, screenshot, offline,
+            headless, scene, ints, floats, texts, dataDir, seed, seconds, input, dump, screenshot, offline, services,
         };
         // Validators also run after a failed conversion (already reported), so they read the token themselves.
         scene.Validators.Add(r =>
@@ -64,6 +69,16 @@ public static class CommandLine
         ints.Validators.Add(r => ValidatePairs(r, "--int", v => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out _), "an integer"));
         floats.Validators.Add(r => ValidatePairs(r, "--float", v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f), "a number"));
         texts.Validators.Add(r => ValidatePairs(r, "--text", _ => true, "a text"));
+        services.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && !ServicesConnection.IsServicesAddress(r.Tokens[0].Value))
+                r.AddError($"--services expects an http or https address such as http://127.0.0.1:47017, got \"{r.Tokens[0].Value}\".");
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(offline) is { Implicit: false } && r.GetResult(services) is { Implicit: false })
+                r.AddError("--offline and --services cannot be used together.");
+        });
         root.SetAction(result => run(ToOptions(result)));
         return root;
     }
@@ -108,5 +123,6 @@ public static class CommandLine
         DumpFile = r.GetValue(dump),
         ScreenshotFile = r.GetValue(screenshot),
         Offline = r.GetValue(offline),
+        ServicesUrl = r.GetValue(services),
     };
 }

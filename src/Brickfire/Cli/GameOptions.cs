@@ -15,4 +15,6 @@ public sealed record GameOptions
     public string? DumpFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public bool Offline { get; init; }
+    /// <summary>Standalone services to use instead of the embedded ones; null: the settings text, else embedded.</summary>
+    public string? ServicesUrl { get; init; }
 }

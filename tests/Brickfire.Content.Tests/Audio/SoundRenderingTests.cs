@@ -12,6 +12,15 @@ public class SoundRenderingTests
         return data;
     }
 
+    /// <summary>The sounds of a blow or a shot: a hard attack, then a decay.</summary>
+    public static TheoryData<string> StruckAndFiredNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var n in SoundLibrary.Names)
+            if (SoundLibrary.Entry(n).Shape is SoundShape.Shot or SoundShape.Impact or SoundShape.Explosion or SoundShape.Click) data.Add(n);
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(AllNames))]
     public void Every_sound_is_audible_in_range_of_its_expected_length_and_never_clips(string name)
@@ -49,11 +58,9 @@ public class SoundRenderingTests
     }
 
     [Theory]
-    [MemberData(nameof(AllNames))]
+    [MemberData(nameof(StruckAndFiredNames))]
     public void Struck_and_fired_sounds_hit_hard_at_once_and_die_away(string name)
     {
-        var entry = SoundLibrary.Entry(name);
-        if (entry.Shape is not (SoundShape.Shot or SoundShape.Impact or SoundShape.Explosion or SoundShape.Click)) return;
         var s = SoundLibrary.Get(name).Samples;
         // slow_shot is a stretched shot: its attack is slowed along with everything else.
         var attack = name == "slow_shot" ? 0.12f : 0.05f;

@@ -1,9 +1,7 @@
 using Brickfire.Content.Tests.Scenes;
 using Brickfire.Engine.Core;
-using Brickfire.Engine.Physics;
 using Brickfire.Game.damage;
 using Brickfire.Game.stage;
-using Brickfire.Game.weapons;
 
 namespace Brickfire.Content.Tests.Damage;
 
@@ -25,7 +23,6 @@ internal static class DeathWorld
         var counter = w.Registry.enemy_info[tag].ped_bullet_count;
         w.Registry.insert_data(tag, ped_data_n_main_objects.ped_data_type.bullet_count, counter + damage);
         if (part != null) w.Registry.insert_hit_part(tag, part);
-        drop_weapon(w, tag);
     }
 
     /// <summary>Reseeds the random draws so the variant of a head or body kill is known, then kills.</summary>
@@ -33,15 +30,6 @@ internal static class DeathWorld
     {
         if (reseed is { } s) w.Runtime.Random.Reseed(s);
         w.Hit(tag, 3f, part);
-    }
-
-    // The firearm lets go of its weapon when its ped dies; where it has not (yet), the weapon would stay a fixed
-    // body holding the dead arms in the air, so it goes the same way here.
-    private static void drop_weapon(GameWorld w, string tag)
-    {
-        if (w.Registry.enemy_info[tag].ped_bullet_count < 1f) return;
-        var weapon = w.Body(tag).GetComponent<firearm_manager>()?.curr_aim?.GetComponent<Player_Aim_Main>()?.weapon;
-        if (weapon is { IsDestroyed: false } && weapon.GetComponent<RigidBody>() is { IsKinematic: true }) w.Runtime.Destroy(weapon);
     }
 
     /// <summary>Active objects named exactly so.</summary>

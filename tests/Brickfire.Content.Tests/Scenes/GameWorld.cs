@@ -4,26 +4,23 @@ using Brickfire.Engine.Core;
 using Brickfire.Engine.Hosting;
 using Brickfire.Engine.Rendering;
 using Brickfire.Game.stage;
+using Brickfire.TestSupport;
 
 namespace Brickfire.Content.Tests.Scenes;
 
 /// <summary>The game scene loaded headless with chosen settings keys; the stage starts on the first frame.</summary>
-public sealed class GameWorld : IDisposable
+public sealed class GameWorld : SceneWorld
 {
-    public GameWorld(Action<Runtime>? settings = null, Action<gamemode_manager>? configure = null, int seed = 5)
+    public GameWorld(Action<Runtime>? settings = null, Action<gamemode_manager>? configure = null, int seed = 5) : base(seed)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed });
         settings?.Invoke(Runtime);
         GameScenes.Register(Runtime.Scenes);
         Runtime.Scenes.Load(GameScenes.Game);
         Stage = Runtime.Find("Game_Managers")!.GetComponent<gamemode_manager>()!;
         configure?.Invoke(Stage);
-        Host = new HeadlessHost(Runtime);
         Host.StepFrame();
     }
 
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
     public gamemode_manager Stage { get; }
     public Camera Camera => RenderWorld.Of(Runtime).MainCamera!;
     public ped_data_n_main_objects Registry => Camera.GetComponent<ped_data_n_main_objects>()!;
@@ -31,6 +28,4 @@ public sealed class GameWorld : IDisposable
     public GameObject? Ped(int slot) => Registry.slot(slot);
 
     public bool FatalErrorShown => Stage.GameObject.Transform.Find("FATAL_ERROR")!.GameObject.ActiveSelf;
-
-    public void Dispose() => Runtime.Dispose();
 }

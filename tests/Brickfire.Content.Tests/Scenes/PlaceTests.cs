@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brickfire.Content.Maps;
+using Brickfire.Content.Templates;
+using Brickfire.Content.Tests.Templates;
 using Brickfire.Engine.Core;
 using Brickfire.Game.characters;
 using Brickfire.Game.data;
@@ -74,12 +76,62 @@ public sealed class PlaceTests
         Assert.Equal(gamemode_manager.bots[4], w.Ped(2)!.GetComponent<ped_manager>()!.gears);
         Assert.Null(w.Ped(3));
         Assert.Equal(3, w.Registry.bot_counter);
-        // A mirrored brick cover at 12 puts its bot at 12 - 5.2 + 8.5; a table at 20 at 20 - 3.6 + 8.5.
-        Assert.Equal(new Vector3(15.3f, 1.09f, -12.69772f), w.Ped(1)!.Transform.Position);
-        Assert.Equal(24.9f, w.Ped(2)!.Transform.Position.X, 3);
+        // Right behind their covers: the mirrored brick wall at 12 and the mirrored table at 20.
+        Assert.Equal(new Vector3(12f - 5.2f + 0.54f + 0.99f + 0.5f, 1.09f, -12.69772f), w.Ped(1)!.Transform.Position);
+        Assert.Equal(20f - 3.6f + 0.54f + 1.092f + 0.5f, w.Ped(2)!.Transform.Position.X, 3);
         Assert.Equal(-1f, w.Ped(1)!.Transform.LocalScale.X);
         Assert.Equal("Player", w.Ped(0)!.Name);
     }
+
+    public static TheoryData<int, int> PlacesWithBots()
+    {
+        var data = new TheoryData<int, int>();
+        for (var m = 0; m < MapLayouts.All.Count; m++)
+            for (var p = 0; p < MapLayouts.All[m].Places.Count; p++)
+                if (MapLayouts.All[m].Places[p].Covers.Any(c => c.Bot)) data.Add(m, p);
+        return data;
+    }
+
+    /// <summary>
+    /// Every bot of every place waits right behind a mirrored cover of its own, its knees at the wall's back, and
+    /// stands clear of every dash stop of the player (a cover's vault start): beyond the knee line's reach across
+    /// that wall, or behind the player.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PlacesWithBots))]
+    public void Each_bot_waits_behind_its_own_mirrored_cover_out_of_reach_of_every_dash_stop(int map, int placing)
+    {
+        using var w = new GameWorld(configure: s => s.DONT_START = true);
+        w.Registry.bot_counter = 1;
+        w.Stage.load_place_with_enemy(map, placing, "0|0|0", false);
+        var place = w.Stage.current_place!;
+        var covers = place.Transform.Children.Select(c => c.GameObject).Where(c => c.GetComponent<cover_object_parent>() != null).ToList();
+        var stops = covers.Select(c => c.Transform.Position.X + c.GetComponent<cover_object_parent>()!.vault_space.X).ToList();
+        var expected = MapLayouts.All[map].Places[placing].Covers.Count(c => c.Bot);
+        var used = new HashSet<GameObject>();
+        for (var slot = 1; slot <= expected; slot++)
+        {
+            var bot = w.Ped(slot)!;
+            var x = bot.Transform.Position.X;
+            // Its cover: the mirrored one whose solid part ends just before the bot.
+            var cover = covers.SingleOrDefault(c => c.Transform.LocalScale.X < 0f
+                && MathF.Abs(x - CoverTemplates.BotGap - ColliderExtent.OfCoverSolid(c).MaxX) < 0.01f);
+            Assert.True(cover != null, $"{bot.Name} at {x} stands behind no mirrored cover of its own");
+            Assert.True(used.Add(cover!), $"{bot.Name} shares {cover!.Name} with another bot");
+            foreach (var stop in stops)
+            {
+                // The player's knee line reaches a unit ahead of its front leg; a crouched bot's knees reach 0.48
+                // ahead of it (towards the player), and its back as far the other way.
+                var ahead = x - BodyReach > stop + 0.06f + ped_manager.knee_line_reach + 0.1f;
+                var behind = x + BodyReach < stop - BodyReach;
+                Assert.True(ahead || behind, $"{bot.Name} at {x} is within reach of the dash stop at {stop}");
+            }
+        }
+        Assert.Null(w.Ped(expected + 1));
+    }
+
+    /// <summary>How far a crouched ped's body reaches ahead of its root, world units.</summary>
+    private const float BodyReach = 0.48f;
 
     [Fact]
     public void Without_bots_only_the_player_spawns()

@@ -133,6 +133,22 @@ public sealed class StageStartTests
         Assert.False(w.Stage.start_aims);
     }
 
+    [Theory]
+    [InlineData("go_map", 1)]
+    [InlineData("go_map", -1)]
+    [InlineData("go_training_lobby", 1)]
+    public void A_stored_profile_that_does_not_decode_shows_the_pop_up_on_every_start_path_and_is_kept(string key, int value)
+    {
+        const string stored = "AAEAAAD/////AQAAAAAAAAAMAgAAAA";
+        using var w = new GameWorld(r =>
+        {
+            r.Settings.SetInt(key, value);
+            r.Settings.SetString("encrypted_data", stored);
+        });
+        Assert.True(w.Stage.FATAL_ERROR_POP_UP!.ActiveSelf);
+        Assert.Equal(stored, w.Runtime.Settings.GetString("encrypted_data"));
+    }
+
     [Fact]
     public void A_bot_index_outside_the_list_shows_the_pop_up_and_fails_the_start()
     {

@@ -1,3 +1,4 @@
+using Brickfire.Content.Maps;
 using Brickfire.Game.stage;
 
 namespace Brickfire.Content.Tests.Scenes;
@@ -42,5 +43,61 @@ public sealed class TowerTests
         FixedSteps(w, 10);
         Assert.Equal(y, next.Transform.Position.Y);
         Assert.Equal(money + 45, w.Stage.dirty_money);
+    }
+
+    [Fact]
+    public void A_player_out_of_rounds_on_the_tower_is_sent_off_once_and_the_stage_ends_once()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 4));
+        var tower = w.Stage.current_map!.GetComponent<tower_map_config>()!;
+        var aim = w.Ped(0)!.GetComponent<Brickfire.Game.characters.ped_manager>()!.aim!;
+        var d0 = aim.dir2;
+        w.Registry.player_weapon_ammo_rounds = 0;
+        var steps = w.Runtime.Time.FixedStepCount;
+        FixedSteps(w, 3);
+        Assert.True(tower.escape_called);
+        w.Host.RunFrames(30);
+        // One swing lowers the commanded angle by its step once per frame and once per fixed step; a swing started
+        // again every step would multiply that.
+        var calls = 30 + 3 + (w.Runtime.Time.FixedStepCount - steps);
+        Assert.InRange(d0 - aim.dir2, 1f, Brickfire.Game.weapons.Player_Aim_Main.swing_step * calls);
+        Assert.True(w.Host.RunUntil(() => w.Camera.Transform.Find("death_screen")!.GameObject.ActiveSelf, 15));
+        w.Host.RunFor(1);
+        var cleared = 0;
+        foreach (var line in w.Runtime.Log.Recent)
+            if (line.Contains("stage cleared", StringComparison.Ordinal)) cleared++;
+        Assert.Equal(1, cleared);
+    }
+
+    public static TheoryData<int> TowerFloors()
+    {
+        var data = new TheoryData<int>();
+        var tower = MapLayouts.All.Single(m => m.Tower);
+        for (var p = 0; p < tower.Places.Count; p++) data.Add(p);
+        return data;
+    }
+
+    /// <summary>
+    /// A floor is cleared when exactly three of the registry's bots are dead, so every floor brings three: after
+    /// the floor before it (whose bots leave the slots as bodies) the registry holds exactly this floor's three,
+    /// alive, one per slot.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TowerFloors))]
+    public void Every_tower_floor_brings_the_three_bots_its_clearing_counts(int placing)
+    {
+        using var w = new GameWorld(configure: s => s.DONT_START = true);
+        w.Stage.StartGame(4, 0, "0|0|0", null);
+        w.Host.StepFrame();
+        foreach (var data in w.Registry.enemy_info.Values) data.ped_bullet_count = 1f;
+        w.Stage.load_place_with_enemy(4, placing, "0|0|0", false);
+
+        Assert.Equal(new[] { "bot1", "bot2", "bot3" }, w.Registry.enemy_info.Keys.Order());
+        for (var slot = 1; slot <= 3; slot++)
+        {
+            var bot = w.Ped(slot)!;
+            Assert.Equal("bot" + slot, bot.Name);
+            Assert.True(w.Registry.enemy_info[bot.Name].ped_bullet_count < 1f);
+        }
     }
 }

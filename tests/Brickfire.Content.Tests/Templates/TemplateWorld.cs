@@ -9,6 +9,7 @@ using Brickfire.Game.characters;
 using Brickfire.Game.data;
 using Brickfire.Game.stage;
 using Brickfire.Game.weapons;
+using Brickfire.TestSupport;
 
 namespace Brickfire.Content.Tests.Templates;
 
@@ -17,22 +18,15 @@ namespace Brickfire.Content.Tests.Templates;
 /// seven buttons (button k spans x 100 + 200k to 260 + 200k, y 500 to 600, read as world units), a player copied
 /// from Main_Ped and armed with a glock as the spawner does, and covers copied from the cover templates.
 /// </summary>
-internal sealed class TemplateWorld : IDisposable
+internal sealed class TemplateWorld : SceneWorld
 {
-    private readonly Func<Runtime, Vector2> savedPointer = data_n_funcs.pointer_world_position;
-
-    public TemplateWorld()
+    public TemplateWorld() : base(seed: 5)
     {
-        data_n_funcs.pointer_world_position = static r => r.Input.PointerPosition;
-        Runtime = new Runtime(new RuntimeOptions { Seed = 5 });
-        Runtime.Scenes.Register(0, "test", _ => Build());
-        Runtime.Scenes.Load(0);
-        Host = new HeadlessHost(Runtime);
+        data_n_funcs.pointer_world_position = static r => r.Input.PointerPosition; // this world's runtime only
+        LoadScene(_ => Build());
         Host.StepFrame();
     }
 
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
     public GameObject Template { get; private set; } = null!;
     public ped_manager Ped { get; private set; } = null!;
     public ped_data_n_main_objects Registry { get; private set; } = null!;
@@ -94,12 +88,6 @@ internal sealed class TemplateWorld : IDisposable
         string.Create(CultureInfo.InvariantCulture, $"{t} down {p.X} {p.Y}\n{t + 0.05f} up\n");
 
     public bool RunUntil(Func<bool> condition, double seconds = 20) => Host.RunUntil(condition, seconds);
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        data_n_funcs.pointer_world_position = savedPointer;
-    }
 
     private sealed class Shifted(PointerScript script, double start) : IInputSource
     {

@@ -3,26 +3,20 @@ using Brickfire.Engine;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Hosting;
 using Brickfire.Engine.Rendering;
+using Brickfire.TestSupport;
 
 namespace Brickfire.Engine.Tests.Rendering;
 
 /// <summary>A runtime with one empty scene being built, a main camera at the origin and helpers for renderers.</summary>
-internal sealed class RenderFixture : IDisposable
+internal sealed class RenderFixture : SceneWorld
 {
-    public RenderFixture(int seed = 1)
+    public RenderFixture(int seed = 1) : base(null, seed, firstFrame: true)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed });
-        Runtime.Scenes.Register(0, "test", _ => { });
-        Runtime.Scenes.Load(0);
-        Host = new HeadlessHost(Runtime);
-        Host.StepFrame();
         var camObj = new GameObject("cam") { Tag = RenderWorld.MainCameraTag };
         camObj.Transform.Position = new Vector3(0f, 0f, -10f);
         Camera = camObj.AddComponent<Camera>();
     }
 
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
     public Camera Camera { get; }
     public RenderWorld World => RenderWorld.Of(Runtime);
 
@@ -45,6 +39,4 @@ internal sealed class RenderFixture : IDisposable
         World.Build(list);
         return list;
     }
-
-    public void Dispose() => Runtime.Dispose();
 }

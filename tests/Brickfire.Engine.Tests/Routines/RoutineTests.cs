@@ -246,6 +246,37 @@ public sealed class RoutineTests : IDisposable
         Assert.False(routine.IsRunning);
     }
 
+    public static TheoryData<string, bool> Waited => new()
+    {
+        // what the stopped routine waits for, and whether that goes on
+        { "nested iterator", false },
+        { "routine of the same component", false },
+        { "routine of another component", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Waited))]
+    public void Stopping_a_routine_ends_only_what_its_owner_started(string waited, bool goesOn)
+    {
+        var other = world.Create("other").AddComponent<Host>();
+        var ticks = 0;
+        IEnumerator Loop() { while (true) { ticks++; yield return null; } }
+        IEnumerator Outer(object child) { yield return child; }
+        object child = waited switch
+        {
+            "nested iterator" => Loop(),
+            "routine of the same component" => host.StartRoutine(Loop()),
+            _ => other.StartRoutine(Loop()),
+        };
+        var outer = host.StartRoutine(Outer(child));
+        world.Frames(2);
+        host.StopRoutine(outer);
+        world.Frame();
+        var after = ticks;
+        world.Frames(3);
+        Assert.Equal(goesOn, ticks > after);
+    }
+
     [Fact]
     public void A_routine_cannot_start_on_an_inactive_object()
     {

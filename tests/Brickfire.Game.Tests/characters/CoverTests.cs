@@ -5,7 +5,6 @@ using Brickfire.Game.characters;
 
 namespace Brickfire.Game.Tests.characters;
 
-[Collection("Database")]
 public sealed class CoverTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Brickfire.Game.data;
 
 namespace Brickfire.Game.Tests.characters;
 
-[Collection("Database")]
 public sealed class DeathAndKneeLineTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Brickfire.Game.characters;
 
 namespace Brickfire.Game.Tests.characters;
 
-[Collection("Database")]
 public sealed class PedControllerTests
 {
     private static string Down(float t, System.Numerics.Vector2 p) =>
@@ -92,7 +91,9 @@ public sealed class PedControllerTests
     }
 
     [Theory]
-    [InlineData(0, 0, 4, false)]
+    [InlineData(0, 0, 0, false)]
+    [InlineData(2, 2, 2, false)]
+    [InlineData(3, 3, 3, false)]
     [InlineData(4, 2, 4, false)]
     [InlineData(0, 1, 1, true)]
     [InlineData(4, 3, 3, true)]

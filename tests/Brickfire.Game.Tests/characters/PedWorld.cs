@@ -10,6 +10,7 @@ using Brickfire.Game.damage;
 using Brickfire.Game.data;
 using Brickfire.Game.stage;
 using Brickfire.Game.weapons;
+using Brickfire.TestSupport;
 
 namespace Brickfire.Game.Tests.characters;
 
@@ -18,33 +19,23 @@ namespace Brickfire.Game.Tests.characters;
 /// buttons, a player ped with a body, probe anchors and an aim, and covers placed on demand. The pointer is read
 /// in world units (the world is laid out so the button rectangles sit far from the ped).
 /// </summary>
-internal sealed class PedWorld : IDisposable
+internal sealed class PedWorld : SceneWorld
 {
     /// <summary>Button k spans x from 100 + 200k to 260 + 200k and y from 500 to 600 (world units here).</summary>
     public static Vector2 ButtonCentre(int k) => new(180f + 200f * k, 550f);
     public static (Vector2 low, Vector2 high) ButtonRect(int k) => (new(100f + 200f * k, 500f), new(260f + 200f * k, 600f));
 
-    private readonly animation_info[] savedAnimations = Database.animation_data;
-    private readonly weapon_info[] savedWeapons = Database.weapon_data;
-    private readonly gear_info[] savedGears = Database.gear_data;
-    private readonly Func<Runtime, Vector2> savedPointer = data_n_funcs.pointer_world_position;
-
-    public PedWorld(float anim_speed = 0.15f, bool aim = true)
+    public PedWorld(float anim_speed = 0.15f, bool aim = true) : base(seed: 3)
     {
+        // The tables and the pointer reading belong to this world's runtime: nothing to put back afterwards.
         Database.animation_data = Rows(("aggressive_idle", 0.5), ("aggressive_crouch_in", 0.5), ("aggressive_cover", 0.66), ("aggressive_crouch_up", 0.5),
             ("aggressive_move", 1.0), ("vault", 2.0), ("escape_call", 1.0), ("defuse", 1.0), ("kick", 0.5), ("sit", 0.5));
         Database.weapon_data = [new weapon_info { name = "glock", ammo = 17, recoil_hip = 4f, bullet = "bullet_9mm" }];
         data_n_funcs.pointer_world_position = static r => r.Input.PointerPosition;
-
-        Runtime = new Runtime(new RuntimeOptions { Seed = 3 });
-        Runtime.Scenes.Register(0, "test", _ => Build(anim_speed, aim));
-        Runtime.Scenes.Load(0);
-        Host = new HeadlessHost(Runtime);
+        LoadScene(_ => Build(anim_speed, aim));
         Host.StepFrame();
     }
 
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
     public ped_data_n_main_objects Registry { get; private set; } = null!;
     public gamemode_manager Stage { get; private set; } = null!;
     public ped_manager Ped { get; private set; } = null!;
@@ -210,20 +201,7 @@ internal sealed class PedWorld : IDisposable
         Runtime.InputSource = new ShiftedSource(script, now);
     }
 
-    public void Frames(int n) => Host.RunFrames(n);
-
-    public void Frame() => Host.StepFrame();
-
     public bool RunUntil(Func<bool> condition, double seconds = 10) => Host.RunUntil(condition, seconds);
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        Database.animation_data = savedAnimations;
-        Database.weapon_data = savedWeapons;
-        Database.gear_data = savedGears;
-        data_n_funcs.pointer_world_position = savedPointer;
-    }
 
     private static animation_info[] Rows(params (string name, double length)[] rows) =>
         Array.ConvertAll(rows, r => new animation_info { name = r.name, total_duration = r.length, compete_duration = 1 });

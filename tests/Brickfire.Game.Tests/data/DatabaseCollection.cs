@@ -1,7 +1,11 @@
 namespace Brickfire.Game.Tests.data;
 
-/// <summary>Tests that replace the process-wide tables run alone, and put the game's own tables back afterwards.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// Once the group of tests that replaced the process-wide tables and ran alone. The tables now belong to each
+/// runtime (and to each thread when no runtime runs), so the group runs beside the others; it stays for tests
+/// that still name it.
+/// </summary>
+[CollectionDefinition(Name)]
 public sealed class DatabaseCollection
 {
     public const string Name = "Database";

@@ -4,10 +4,8 @@ using Brickfire.Game.Tests.data.Support;
 
 namespace Brickfire.Game.Tests.data;
 
-[Collection(DatabaseCollection.Name)]
-public sealed class DatabaseTests : IDisposable
+public sealed class DatabaseTests
 {
-    public void Dispose() => GameTables.LoadIntoDatabase();
 
     private static void Load(weapon_info[] weapons, animation_info[] animations, bullet_info[] bullets) =>
         Database.set_database(weapons, [], bullets, [], animations, [], []);
@@ -67,10 +65,11 @@ public sealed class DatabaseTests : IDisposable
     [Fact]
     public void A_table_that_fails_shows_the_error_display_and_leaves_the_tables_as_they_were()
     {
-        GameTables.LoadIntoDatabase();
-        var weapons = Database.weapon_data;
+        weapon_info[] weapons = [];
         using var world = new DataWorld(_ =>
         {
+            GameTables.LoadIntoDatabase(); // into this world's runtime, before its data component wakes
+            weapons = Database.weapon_data;
             var managers = new Brickfire.Engine.Core.GameObject("Game_Managers");
             new Brickfire.Engine.Core.GameObject("FATAL_ERROR", managers.Transform).SetActive(false);
             var data = managers.AddComponent<data_n_funcs>();
@@ -79,6 +78,7 @@ public sealed class DatabaseTests : IDisposable
         });
 
         Assert.True(world.FatalErrorShown);
+        Assert.NotEmpty(weapons);
         Assert.Same(weapons, Database.weapon_data);
     }
 }

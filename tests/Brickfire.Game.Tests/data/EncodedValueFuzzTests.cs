@@ -91,7 +91,7 @@ public sealed class EncodedValueFuzzTests
     public void A_null_run_longer_than_its_array_is_refused()
     {
         // The head list's item array: length 4, one string reference, then 0D 03 for three empty slots.
-        var at = golden.AsSpan().IndexOf(new byte[] { 0x11, 0x16, 0, 0, 0 });
+        var at = golden.AsSpan().IndexOf(new byte[] { 0x11, 0x17, 0, 0, 0 });
         var copy = (byte[])golden.Clone();
         var nullRun = copy.AsSpan(at).IndexOf(new byte[] { 0x0D, 0x03 });
         copy[at + nullRun + 1] = 0xFF;

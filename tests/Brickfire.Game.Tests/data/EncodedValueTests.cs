@@ -15,7 +15,7 @@ public sealed class EncodedValueTests
     }
 
     /// <summary>A profile with every field away from its default, every list and map filled.</summary>
-    private static DATA_MANAGER.USER_DATA Filled()
+    internal static DATA_MANAGER.USER_DATA Filled()
     {
         var p = new DATA_MANAGER.USER_DATA
         {
@@ -46,7 +46,7 @@ public sealed class EncodedValueTests
         return p;
     }
 
-    private static void AssertSame(DATA_MANAGER.USER_DATA expected, DATA_MANAGER.USER_DATA actual)
+    internal static void AssertSame(DATA_MANAGER.USER_DATA expected, DATA_MANAGER.USER_DATA actual)
     {
         // The diagnostic text lists every field but the password.
         Assert.Equal(expected.ToString(), actual.ToString());
@@ -133,11 +133,15 @@ public sealed class EncodedValueTests
     public void Records_are_read_whatever_library_name_they_carry()
     {
         var golden = Fixtures.Hex("default_profile.nrbf.txt");
-        var oldName = LengthPrefixed("Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null");
-        var at = golden.AsSpan().IndexOf(oldName);
+        // The game writes its own assembly's name; profiles of other installations carry another.
+        var ownName = LengthPrefixed(typeof(DATA_MANAGER).Assembly.FullName!);
+        var at = golden.AsSpan().IndexOf(ownName);
         Assert.True(at > 0);
-        var renamed = Concat(golden[..at], LengthPrefixed("Brickfire.Game, Version=2.5.0.0, Culture=neutral, PublicKeyToken=null"), golden[(at + oldName.Length)..]);
-        AssertSame(StoredDefault(), data_n_funcs.decode<DATA_MANAGER.USER_DATA>(renamed));
+        foreach (var other in new[] { "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null", "Brickfire.Game, Version=2.5.0.0, Culture=neutral, PublicKeyToken=null" })
+        {
+            var renamed = Concat(golden[..at], LengthPrefixed(other), golden[(at + ownName.Length)..]);
+            AssertSame(StoredDefault(), data_n_funcs.decode<DATA_MANAGER.USER_DATA>(renamed));
+        }
     }
 
     [Fact]
@@ -176,11 +180,44 @@ public sealed class EncodedValueTests
     public void A_list_claiming_more_items_than_its_array_holds_is_refused()
     {
         var bytes = data_n_funcs.encode(StoredDefault(), null)!;
-        // The first list's _size member follows its _items reference (09 16 00 00 00).
-        var at = bytes.AsSpan().IndexOf(new byte[] { 0x09, 0x16, 0, 0, 0 }) + 5;
+        // The first list's _size member follows its _items reference (09 17 00 00 00).
+        var at = bytes.AsSpan().IndexOf(new byte[] { 0x09, 0x17, 0, 0, 0 }) + 5;
         BitConverter.TryWriteBytes(bytes.AsSpan(at, 4), 5);
         var e = Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<DATA_MANAGER.USER_DATA>(bytes));
         Assert.Contains("heads", e.Message);
+    }
+
+    public static TheoryData<string, Action<DATA_MANAGER.USER_DATA>> ProfilesWithHoles => new()
+    {
+        // what is missing, how the stored profile lacks it
+        { "aims", p => p.player_inventory.aims = ["glock", null!] },
+        { "bought_skins", p => p.player_inventory.bought_skins = [null!] },
+        { "without a value", p => p.current_gears.equipped_skins!["glock"] = null! },
+        { "_specialist", p => p.current_gears._specialist = null },
+        { "\"robot\"", p => p.current_gears._specialist = "robot" },
+        { "_head", p => p.current_gears._head = null },
+        { "_aim", p => p.current_gears._aim = null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProfilesWithHoles))]
+    public void A_profile_lacking_a_needed_value_or_wearing_an_unknown_suit_is_refused_at_decode(string named, Action<DATA_MANAGER.USER_DATA> hole)
+    {
+        var p = Filled();
+        hole(p);
+        var e = Assert.Throws<EncodedValueException>(() => data_n_funcs.decode<DATA_MANAGER.USER_DATA>(data_n_funcs.encode(p)!));
+        Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void Owned_suits_that_no_table_has_are_logged_and_left_out()
+    {
+        using var world = new DataWorld();
+        var p = Filled();
+        p.player_inventory.specialists = ["delta", "robot", "alpha"];
+        var back = data_n_funcs.decode<DATA_MANAGER.USER_DATA>(data_n_funcs.encode(p)!);
+        Assert.Equal(["delta", "alpha"], back.player_inventory.specialists);
+        Assert.True(world.Runtime.Log.Contains("\"robot\""));
     }
 
     internal static byte[] LengthPrefixed(string text)

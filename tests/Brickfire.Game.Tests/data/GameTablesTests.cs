@@ -169,7 +169,6 @@ public sealed class GameTablesTests
         Assert.All(bullets, b => Assert.InRange(b.bullet_cost_percentage, 0, 25));
     }
 
-    [Collection(DatabaseCollection.Name)]
     public sealed class Loaded
     {
         [Fact]

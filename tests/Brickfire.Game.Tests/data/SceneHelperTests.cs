@@ -7,16 +7,11 @@ using Brickfire.Game.Tests.data.Support;
 namespace Brickfire.Game.Tests.data;
 
 /// <summary>Helpers that work on scene objects: sounds, buttons and component switches.</summary>
-[Collection(DatabaseCollection.Name)]
 public sealed class SceneHelperTests : IDisposable
 {
     private readonly DataWorld world = new();
 
-    public void Dispose()
-    {
-        world.Dispose();
-        Brickfire.Content.Tables.GameTables.LoadIntoDatabase();
-    }
+    public void Dispose() => world.Dispose();
 
     private sealed class Recorder(GameObject root) : ISoundPlayer
     {

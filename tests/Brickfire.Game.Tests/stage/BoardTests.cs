@@ -17,18 +17,21 @@ public sealed class BoardTests
     }
 
     [Theory]
-    [InlineData(123, "(sam)0000123EXP")]
-    [InlineData(0, "(sam)0000000EXP")]
-    [InlineData(9999999, "(sam)9999999EXP")]
-    [InlineData(12345678, "(sam)0000007EXP")]
-    public void The_experience_board_shows_seven_digits_and_ignores_longer_scores(int score, string shown)
+    [InlineData(7, 123, "(sam)0000123EXP")]
+    [InlineData(7, 0, "(sam)0000000EXP")]
+    [InlineData(7, 9999999, "(sam)9999999EXP")]
+    [InlineData(7, 12345678, "(sam)0000007EXP")]
+    [InlineData(123, 7, "(sam)0000007EXP")]
+    [InlineData(9999999, 0, "(sam)0000000EXP")]
+    [InlineData(4560, 45, "(sam)0000045EXP")]
+    public void The_experience_board_shows_exactly_seven_digits_and_ignores_longer_scores(int before, int score, string shown)
     {
         using var f = new StageFixture();
         var label = Board(f, "(sam)0000000EXP", b => f.Stage.cloned_exp_scoreboard = b);
-        f.Stage.set_exp_scoreboard(7);
+        f.Stage.set_exp_scoreboard(before);
         f.Stage.set_exp_scoreboard(score);
         Assert.Equal(shown, label.Text);
-        Assert.Equal(score > 9999999 ? 7 : score, f.Stage.get_exp_scoreboard);
+        Assert.Equal(score > 9999999 ? before : score, f.Stage.get_exp_scoreboard);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Brickfire.Engine.Rendering;
 using Brickfire.Game.camera;
 using Brickfire.Game.platform;
 using Brickfire.Game.stage;
+using Brickfire.TestSupport;
 
 namespace Brickfire.Game.Tests.stage;
 
@@ -12,12 +13,11 @@ namespace Brickfire.Game.Tests.stage;
 /// A small game scene: a main camera with the registry and the camera manager, "Game_Managers" with a stage
 /// controller that starts nothing, its "FATAL_ERROR" child and a live health board.
 /// </summary>
-public sealed class StageFixture : IDisposable
+public sealed class StageFixture : SceneWorld
 {
-    public StageFixture(Action<gamemode_manager>? configure = null)
+    public StageFixture(Action<gamemode_manager>? configure = null) : base(seed: 3)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 3 });
-        Runtime.Scenes.Register(2, "game", _ =>
+        LoadScene(_ =>
         {
             var camera = new GameObject("Main Camera") { Tag = RenderWorld.MainCameraTag };
             camera.AddComponent<Camera>();
@@ -32,14 +32,10 @@ public sealed class StageFixture : IDisposable
             board.AddComponent<TextRenderer>();
             Stage.cloned_hp_board = board;
             configure?.Invoke(Stage);
-        });
-        Runtime.Scenes.Load(2);
-        Host = new HeadlessHost(Runtime);
+        }, index: 2, name: "game");
         Host.StepFrame();
     }
 
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
     public ped_data_n_main_objects Registry { get; private set; } = null!;
     public Camera_Manager Effects { get; private set; } = null!;
     public gamemode_manager Stage { get; private set; } = null!;
@@ -64,8 +60,6 @@ public sealed class StageFixture : IDisposable
         Registry.enemy_info["bot" + number] = new global_encrypted_data();
         return bot;
     }
-
-    public void Dispose() => Runtime.Dispose();
 }
 
 /// <summary>A room whose size and local number a test chooses; remote calls are recorded.</summary>

@@ -5,12 +5,13 @@ using Brickfire.Game.weapons;
 
 namespace Brickfire.Game.Tests.weapons;
 
-[Collection("Database")]
 public sealed class AimTests
 {
     private static PedWorld Released()
     {
         var w = new PedWorld();
+        // A loaded weapon: an empty one would start its unloading swing at once.
+        w.Registry.player_weapon_ammo_rounds = 17;
         w.Registry.player_aim_start = true;
         w.Frame();
         return w;

@@ -100,14 +100,17 @@ internal static class EncodedValueReader
     {
         var skins = c.GetClassRecord(Member(c, "equipped_skins"));
         var inventory = c.GetClassRecord(Member(c, "_player_inventory"));
+        // A loadout dresses a ped: without a known suit, a head and a weapon it would fail only when a stage starts.
+        var suit = c.GetString(Member(c, "_specialist")) ?? throw new EncodedValueException("The loadout has no _specialist.");
+        if (!data_n_funcs.has_suit(suit)) throw new EncodedValueException($"The loadout's suit \"{suit}\" is in no suit table.");
         return new data_n_funcs.gear_setup
         {
             player = c.GetBoolean(Member(c, "player")),
             equipped_skins = skins == null ? null : ReadTextMap(skins),
             _player_inventory = inventory == null ? null : ReadPlayerBought(Class(inventory, PlayerBought, "_player_inventory")),
-            _specialist = c.GetString(Member(c, "_specialist")),
-            _head = c.GetString(Member(c, "_head")),
-            _aim = c.GetString(Member(c, "_aim")),
+            _specialist = suit,
+            _head = c.GetString(Member(c, "_head")) ?? throw new EncodedValueException("The loadout has no _head."),
+            _aim = c.GetString(Member(c, "_aim")) ?? throw new EncodedValueException("The loadout has no _aim."),
             _attachment_tracer_round = c.GetInt32(Member(c, "_attachment_tracer_round")),
             _gadget = c.GetString(Member(c, "_gadget")),
             _vest = c.GetString(Member(c, "_vest")),
@@ -118,7 +121,7 @@ internal static class EncodedValueReader
     {
         heads = ReadList(c, "heads"),
         aims = ReadList(c, "aims"),
-        specialists = ReadList(c, "specialists"),
+        specialists = KnownSuits(ReadList(c, "specialists")),
         gadgets = ReadList(c, "gadgets"),
         vests = ReadList(c, "vests"),
         bought_skins = ReadList(c, "bought_skins"),
@@ -146,15 +149,29 @@ internal static class EncodedValueReader
             throw new EncodedValueException($"{member} holds {size} of {items.Length} items; at most {MaxItems} are read.");
         var array = items.GetArray();
         var list = new List<string>(size);
-        for (var i = 0; i < size; i++) list.Add(array[i]!);
+        for (var i = 0; i < size; i++)
+            list.Add(array[i] ?? throw new EncodedValueException($"{member} holds no name at item {i}."));
         return list;
+    }
+
+    /// <summary>Owned suits that no suit table has cannot be worn; they are logged and left out.</summary>
+    private static List<string> KnownSuits(List<string> suits)
+    {
+        for (var i = suits.Count - 1; i >= 0; i--)
+        {
+            if (data_n_funcs.has_suit(suits[i])) continue;
+            Engine.Runtime.Current?.Log.Warning($"The profile owns the suit \"{suits[i]}\", which no suit table has; it is left out.");
+            suits.RemoveAt(i);
+        }
+        return suits;
     }
 
     private static Dictionary<string, string> ReadTextMap(ClassRecord c)
     {
         if (!IsGeneric(c.TypeName, DictionaryName, StringName, StringName)) throw WrongType(c, "a map of texts to texts");
         var map = new Dictionary<string, string>();
-        foreach (var pair in Pairs(c)) Add(map, pair, pair.GetString("value")!);
+        foreach (var pair in Pairs(c))
+            Add(map, pair, pair.GetString("value") ?? throw new EncodedValueException("A map of texts holds an entry without a value."));
         return map;
     }
 

@@ -107,7 +107,7 @@ internal static class EncodedValueWriter
                 w.Raw.Write(u.coin);
                 w.Text(u.player_tag);
                 w.Raw.Write(u.ban_status);
-                GearSetupRecord(w, w.NestedValueId, u.current_gears);
+                GearSetupRecord(w, w.NextNestedValueId(), u.current_gears);
                 // A profile without these could be stored but never read again.
                 w.Later(u.player_inventory ?? throw Missing("player_inventory"));
                 w.Later(u.dates ?? throw Missing("dates"));
@@ -161,7 +161,7 @@ internal static class EncodedValueWriter
                 w.ClassArray(id, pairs.Map.Count, PairOfStringString);
                 foreach (var (key, text) in pairs.Map)
                 {
-                    w.Class(w.NestedValueId, PairOfStringString, true, text_pair_members);
+                    w.Class(w.NextNestedValueId(), PairOfStringString, true, text_pair_members);
                     w.Text(key);
                     w.Text(text);
                 }
@@ -170,7 +170,7 @@ internal static class EncodedValueWriter
                 w.ClassArray(id, pairs.Map.Count, PairOfStringInt);
                 foreach (var (key, count) in pairs.Map)
                 {
-                    w.Class(w.NestedValueId, PairOfStringInt, true, count_pair_members);
+                    w.Class(w.NextNestedValueId(), PairOfStringInt, true, count_pair_members);
                     w.Text(key);
                     w.Raw.Write(count);
                 }

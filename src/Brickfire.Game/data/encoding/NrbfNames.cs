@@ -3,8 +3,11 @@ namespace Brickfire.Game.data.encoding;
 /// <summary>The type, member and library names that the binary form carries.</summary>
 internal static class NrbfNames
 {
-    /// <summary>The library the game's own record types are written under. Readers accept any library name.</summary>
-    public const string GameLibrary = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+    /// <summary>
+    /// The library the game's own record types are written under: the name this game's assembly carries. Readers
+    /// accept any library name.
+    /// </summary>
+    public static readonly string GameLibrary = typeof(DATA_MANAGER).Assembly.FullName!;
 
     public const string CoreLibrary = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
 

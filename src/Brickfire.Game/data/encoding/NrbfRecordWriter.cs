@@ -5,7 +5,7 @@ namespace Brickfire.Game.data.encoding;
 /// <summary>
 /// Writes records the way the .NET binary formatter lays them out, including how it numbers objects: every
 /// object or string asked for an id advances one counter (a repeat of the object asked for just before does
-/// not); a nested value-type record takes the negated counter without advancing it; a type's member metadata is
+/// not); a nested value-type record takes the negated counter, which advances too; a type's member metadata is
 /// written once and later records of that type point back to it.
 /// </summary>
 internal sealed class NrbfRecordWriter
@@ -45,8 +45,11 @@ internal sealed class NrbfRecordWriter
         return id;
     }
 
-    /// <summary>The id of a value-type record written inline.</summary>
-    public int NestedValueId => -currentId;
+    /// <summary>
+    /// The id of a value-type record written inline: the negated counter, which advances as for any other object
+    /// (the next object written takes the following number, never this one's).
+    /// </summary>
+    public int NextNestedValueId() => -currentId++;
 
     public void Header(int rootId)
     {

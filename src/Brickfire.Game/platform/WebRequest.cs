@@ -1,0 +1,101 @@
+using System.Text;
+using Brickfire.Engine.Routines;
+
+namespace Brickfire.Game.platform;
+
+/// <summary>
+/// One web request as game code sees it. It is made on the main thread and finishes there too (at the start of a
+/// later frame), so a routine waits for it by yielding it and then reads the reply without locks. Disposing it
+/// drops a reply still on its way.
+/// </summary>
+public sealed class WebRequest : CustomWait, IDisposable
+{
+    /// <summary>Bytes; a page, a time reply or an address is far smaller, so a bigger body is not what was asked for.</summary>
+    public const int DefaultMaxReplyBytes = 256 * 1024;
+
+    private byte[] body = [];
+    private string? text;
+    private readonly CancellationTokenSource cancel = new();
+
+    private WebRequest(string method, string address, IReadOnlyList<KeyValuePair<string, string>>? form, int maxReplyBytes)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        if (maxReplyBytes <= 0) throw new ArgumentOutOfRangeException(nameof(maxReplyBytes), "A reply bound must be at least one byte.");
+        Method = method;
+        Address = address;
+        Form = form;
+        MaxReplyBytes = maxReplyBytes;
+    }
+
+    public static WebRequest Get(string address, int maxReplyBytes = DefaultMaxReplyBytes) => new("GET", address, null, maxReplyBytes);
+
+    public static WebRequest PostForm(string address, IReadOnlyList<KeyValuePair<string, string>> fields, int maxReplyBytes = DefaultMaxReplyBytes) =>
+        new("POST", address, fields ?? throw new ArgumentNullException(nameof(fields)), maxReplyBytes);
+
+    public string Method { get; }
+
+    /// <summary>An absolute http(s) address, or a path ("/probe") on the game's services.</summary>
+    public string Address { get; }
+
+    /// <summary>Form fields of a POST, in order; null for a GET.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>>? Form { get; }
+
+    public int MaxReplyBytes { get; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>
+    /// True when no whole success reply came: no connection, a time-out, a reply over <see cref="MaxReplyBytes"/>,
+    /// or an HTTP status outside 200-299. <see cref="Error"/> says which.
+    /// </summary>
+    public bool IsNetworkError { get; private set; }
+
+    public string Error { get; private set; } = "";
+
+    /// <summary>The HTTP status of the reply; 0 when none came.</summary>
+    public int StatusCode { get; private set; }
+
+    /// <summary>The reply body; empty until done and after a failure.</summary>
+    public byte[] Bytes => body;
+
+    /// <summary>The reply body read as UTF-8.</summary>
+    public string Text => text ??= Encoding.UTF8.GetString(body);
+
+    public override bool KeepWaiting => !IsDone;
+
+    /// <summary>Cancelled when the request is disposed, so a client can stop its transfer.</summary>
+    public CancellationToken Cancellation => cancel.Token;
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Finishes with a reply; called by clients on the main thread.</summary>
+    public void Complete(int statusCode, byte[] reply)
+    {
+        if (IsDone) return;
+        StatusCode = statusCode;
+        if (statusCode is < 200 or > 299)
+        {
+            IsNetworkError = true;
+            Error = $"HTTP {statusCode}";
+        }
+        else body = reply;
+        IsDone = true;
+    }
+
+    /// <summary>Finishes without a reply; called by clients on the main thread.</summary>
+    public void Fail(string error)
+    {
+        if (IsDone) return;
+        IsNetworkError = true;
+        Error = error;
+        IsDone = true;
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        // Not disposed: a client thread may still be reading the token, and a source without a timer holds nothing.
+        cancel.Cancel();
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Brickfire.Engine.Hosting;
+using Brickfire.Engine.Input;
+
+namespace Brickfire.Content.Tests.Scenes;
+
+/// <summary>The fight on map 1 played as a player plays it: through the on-screen controls only.</summary>
+public sealed class FightTests
+{
+    [Fact]
+    public void A_player_who_works_the_slide_and_taps_on_bot1_kills_it_within_ten_seconds_of_the_release()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 1));
+        Assert.True(w.Host.RunUntil(() => w.Registry.player_aim_start, 10));
+        var camera = w.Camera;
+        var released = w.Runtime.Time.UnscaledTimeAsDouble;
+
+        // The swipe: from the bottom of the slide zone straight up the screen, then let go.
+        var zone = w.Stage.buttons[1].Transform;
+        var low = camera.WorldToScreen(zone.Find("edgelow")!.Position);
+        var high = camera.WorldToScreen(zone.Find("edgehigh")!.Position);
+        var x = (low.X + high.X) / 2f;
+        var script = new StringBuilder();
+        var t = released + 0.2;
+        void Line(double at, string what) => script.Append(CultureInfo.InvariantCulture, $"{at} {what}\n");
+        Line(t, $"down {x} {low.Y - 5f}");
+        for (var i = 1; i <= 10; i++) Line(t + 0.03 * i, $"move {x} {low.Y - 5f - 55f * i}");
+        Line(t + 0.4, "up");
+
+        // Then taps on bot1's head, a little slower than the pistol's fire rate.
+        var bot = w.Ped(1)!;
+        var head = bot.Transform.Find("body/head")!.Position + new Vector3(0f, 0.2f, 0f);
+        var aimAt = camera.WorldToScreen(head);
+        for (var k = 0; k < 25; k++)
+        {
+            var tap = t + 1 + 0.35 * k;
+            Line(tap, $"down {aimAt.X} {aimAt.Y}");
+            Line(tap + 0.2, "up");
+        }
+        w.Runtime.InputSource = PointerScript.Parse(script.ToString());
+
+        Assert.True(w.Host.RunUntil(() => w.Registry.enemy_info["bot1"].ped_bullet_count >= 1f, 10),
+            $"bot1 still stands at {w.Registry.enemy_info["bot1"].ped_bullet_count} with {w.Registry.player_weapon_ammo_rounds} rounds left");
+        Assert.True(w.Runtime.Time.UnscaledTimeAsDouble - released <= 10);
+        // The swipe worked the slide: the first pull chambers a round, and the prompt is gone.
+        Assert.False(zone.GetChild(2).GameObject.ActiveSelf);
+        Assert.Equal(0, w.Registry.peds[0]!.GetComponent<Brickfire.Game.weapons.firearm_manager>()!.curr_aim!.GetComponent<Brickfire.Game.weapons.Player_Aim_Main>()!.bolt_pull_counter);
+
+        GameScenes.AddStateSections(w.Runtime);
+        using var dump = new MemoryStream();
+        StateDump.Write(w.Runtime, dump);
+        using var json = JsonDocument.Parse(dump.ToArray());
+        var registry = json.RootElement.GetProperty("game").GetProperty("registry");
+        Assert.Equal(1, registry.GetProperty("number_of_killed_enemy").GetInt32());
+        Assert.True(registry.GetProperty("enemy_info").GetProperty("bot1").GetProperty("ped_bullet_count").GetSingle() >= 1f);
+    }
+}

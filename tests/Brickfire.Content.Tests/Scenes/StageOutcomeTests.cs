@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Brickfire.Engine.Input;
+using Brickfire.Engine.Rendering;
+using Brickfire.Game.data;
+using Brickfire.Game.stage;
+
+namespace Brickfire.Content.Tests.Scenes;
+
+/// <summary>Map 1 played to its end: the bots kill a player, the end screen reckons the stage and writes the profile.</summary>
+public sealed class StageOutcomeTests
+{
+    private static DATA_MANAGER.USER_DATA Profile(GameWorld w)
+    {
+        w.Runtime.MakeCurrent();
+        return DATA_MANAGER.PLAYER_DATA(null, false);
+    }
+
+    private static screen_manager? Screen(GameWorld w) =>
+        w.Camera.Transform.Find("death_screen") is { } t && t.GameObject.ActiveSelf ? t.GameObject.GetComponent<screen_manager>() : null;
+
+    private static string MainText(GameWorld w) =>
+        w.Camera.Transform.Find("MAIN_SCOREBOARD(Clone)/main_text")!.GameObject.GetComponent<TextRenderer>()!.Text;
+
+    [Fact]
+    public void A_player_who_does_nothing_is_killed_by_the_bots_and_the_end_screen_says_DIED()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 1), seed: 1);
+        var before = Profile(w);
+        Assert.True(w.Host.RunUntil(() => w.Registry.player_bullet_count >= 1f, 60), $"the player still stands at {w.Registry.player_bullet_count}");
+        Assert.True(w.Host.RunUntil(() => Screen(w) is { video_time: >= 7 }, 20));
+        Assert.Equal("DIED", MainText(w));
+        Assert.True(w.Stage.end_game_scores.player_dead);
+        var after = Profile(w);
+        Assert.Equal(before.experience, after.experience);
+        Assert.Equal(before.stats.killed_peds, after.stats.killed_peds);
+    }
+
+    [Fact]
+    public void A_player_who_kills_bot1_and_then_dies_keeps_half_the_stage_experience_once()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 1), seed: 1);
+        var before = Profile(w);
+        Assert.True(w.Host.RunUntil(() => w.Registry.player_aim_start, 10));
+        w.Runtime.InputSource = PointerScript.Parse(KillBot1(w));
+        Assert.True(w.Host.RunUntil(() => w.Registry.enemy_info["bot1"].ped_bullet_count >= 1f, 15), "bot1 still stands");
+        // The trigger is let go once bot1 is down.
+        w.Runtime.InputSource = PointerScript.Parse($"{w.Runtime.Time.UnscaledTimeAsDouble.ToString(CultureInfo.InvariantCulture)} up\n");
+        // The other two stand behind tagged cover from the player's first cover and hold their fire: the killing hit
+        // is reported as a bullet reports it.
+        w.Host.RunFor(3);
+        w.Registry.insert_data("Player", ped_data_n_main_objects.ped_data_type.bullet_count, 1.3f);
+        w.Host.StepFrame();
+        w.Registry.insert_hit_part("Player", "body");
+        Assert.True(w.Host.RunUntil(() => Screen(w) is { video_time: >= 7 }, 20));
+        Assert.Equal("DIED", MainText(w));
+
+        var x = w.Stage.end_game_scores.experience;
+        Assert.True(x > 0);
+        Assert.Equal(1, w.Stage.end_game_scores.number_of_killed_enemy);
+        var after = Profile(w);
+        Assert.Equal(before.experience + (x - x / 2), after.experience);
+        Assert.Equal(before.stats.killed_peds + 1, after.stats.killed_peds);
+
+        // Through the restart into the next stage: written once.
+        var screen = Screen(w)!;
+        Assert.True(w.Host.RunUntil(() => screen.IsDestroyed, 12));
+        w.Host.RunFor(2);
+        var again = Profile(w);
+        Assert.Equal((after.experience, after.stats.killed_peds), (again.experience, again.stats.killed_peds));
+    }
+
+    /// <summary>The slide worked by a swipe up the slide zone, then taps on bot1's head a little slower than the pistol fires.</summary>
+    internal static string KillBot1(GameWorld w)
+    {
+        var camera = w.Camera;
+        var zone = w.Stage.buttons[1].Transform;
+        var low = camera.WorldToScreen(zone.Find("edgelow")!.Position);
+        var high = camera.WorldToScreen(zone.Find("edgehigh")!.Position);
+        var x = (low.X + high.X) / 2f;
+        var script = new StringBuilder();
+        var t = w.Runtime.Time.UnscaledTimeAsDouble + 0.2;
+        void Line(double at, string what) => script.Append(CultureInfo.InvariantCulture, $"{at} {what}\n");
+        Line(t, $"down {x} {low.Y - 5f}");
+        for (var i = 1; i <= 10; i++) Line(t + 0.03 * i, $"move {x} {low.Y - 5f - 55f * i}");
+        Line(t + 0.4, "up");
+        var head = w.Ped(1)!.Transform.Find("body/head")!.Position + new Vector3(0f, 0.2f, 0f);
+        var aimAt = camera.WorldToScreen(head);
+        for (var k = 0; k < 40; k++)
+        {
+            var tap = t + 1 + 0.35 * k;
+            Line(tap, $"down {aimAt.X} {aimAt.Y}");
+            Line(tap + 0.2, "up");
+        }
+        return script.ToString();
+    }
+}
