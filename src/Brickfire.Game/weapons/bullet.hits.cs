@@ -318,7 +318,7 @@ public partial class bullet
             var at = (bot?.Transform.Position ?? Transform.Position) + new Vector3(-3f, 0.5f, 0f);
             popup = Runtime.Instantiate(ped_xp_text, at, ped_xp_text.Transform.Rotation);
             popup.Name = "ped_exp";
-            var anim = popup.GetComponent<icon_text_animation>() ?? popup.AddComponent<icon_text_animation>();
+            var anim = popup.GetComponent<menus.icon_text_animation>() ?? popup.AddComponent<menus.icon_text_animation>();
             if (popup.Transform.ChildCount > 0) anim.ped_exp_text = popup.Transform.GetChild(0).GameObject;
             popup.Transform.SetParent(managers.Transform, true);
             popup.SetActive(true);
