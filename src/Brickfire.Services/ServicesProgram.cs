@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Brickfire.Services;
@@ -61,9 +62,15 @@ public static class ServicesProgram
             };
             await using var host = await ServicesHost.StartAsync(options).ConfigureAwait(false);
             Console.Error.WriteLine($"Brickfire services on {string.Join(", ", options.Urls)} (first: {host.BaseAddress}), data in {dataDir}. Ctrl+C stops.");
-            using var stop = new CancellationTokenSource();
-            Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+            // Ctrl+C and a stop request from the system both end the wait below, so the services stop cleanly.
+            var stop = new CancellationTokenSource();
+            void Stop(PosixSignalContext context)
+            {
+                context.Cancel = true;
+                stop.Cancel();
+            }
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
             try { await Task.Delay(Timeout.Infinite, stop.Token).ConfigureAwait(false); }
             catch (OperationCanceledException) { }
             return 0;

@@ -14,6 +14,9 @@ public sealed class ServicesStore
     /// <summary>Characters kept of one posted field; the rest is cut off.</summary>
     public const int MaxFieldLength = 2000;
 
+    /// <summary>Reports kept; the oldest go when a post would pass this, so a flood of posts cannot fill the disk.</summary>
+    public int MaxReports { get; init; } = 100_000;
+
     private readonly string connectionString;
 
     public ServicesStore(string dataDirectory)
@@ -78,7 +81,12 @@ public sealed class ServicesStore
         command.Parameters.AddWithValue("$tag", Cut(playerTag));
         command.Parameters.AddWithValue("$experience", Cut(experience));
         command.Parameters.AddWithValue("$money", Cut(money));
-        return (long)command.ExecuteScalar()!;
+        var id = (long)command.ExecuteScalar()!;
+        using var trim = connection.CreateCommand();
+        trim.CommandText = "DELETE FROM reports WHERE id <= $oldest;";
+        trim.Parameters.AddWithValue("$oldest", id - MaxReports);
+        trim.ExecuteNonQuery();
+        return id;
     }
 
     /// <summary>The newest reports first, at most <paramref name="limit"/>.</summary>

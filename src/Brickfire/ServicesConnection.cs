@@ -53,6 +53,7 @@ internal sealed class ServicesConnection : IDisposable
                 ServicesAddress = Task.FromResult<Uri?>(new Uri(address)),
                 Mode = "standalone",
                 WaitForReplies = options.Headless,
+                FirstFrameQuiet = !options.Headless,
             });
             Probe(standalone);
             return new ServicesConnection(log);
@@ -60,16 +61,36 @@ internal sealed class ServicesConnection : IDisposable
 
         var connection = new ServicesConnection(log);
         var servicesDir = Path.Combine(dataDir, "services");
+        // The window starts them once its first frame is done, so that frame costs what it costs offline; a
+        // headless run starts them at once.
+        var first = new TaskCompletionSource<Uri?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        runtime.AddSystem(new DeferredStart(options.Headless ? 1 : 2, () => connection.Start(servicesDir).ContinueWith(
+            t => first.TrySetResult(t.IsCompletedSuccessfully ? t.Result : null), TaskScheduler.Default)));
         var client = HttpWebClient.Attach(runtime, new HttpWebClientOptions
         {
-            ServicesAddress = connection.Start(servicesDir),
+            ServicesAddress = first.Task,
             // The services of another game that has quit: start ours (on the default port, now free, if we can).
             ServicesLost = () => connection.Start(servicesDir),
             Mode = "embedded",
             WaitForReplies = options.Headless,
+            FirstFrameQuiet = !options.Headless,
         });
         Probe(client);
         return connection;
+    }
+
+    /// <summary>Runs the start at the beginning of the given frame, before the web client sends that frame's requests.</summary>
+    private sealed class DeferredStart(int frame, Action start) : RuntimeSystem
+    {
+        private int frames;
+
+        public override int Order => -1000;
+
+        public override void FrameStart()
+        {
+            // On a thread of its own: even warming up the thread pool would cost this frame milliseconds.
+            if (++frames == frame) new Thread(() => start()) { IsBackground = true, Name = "services start" }.Start();
+        }
     }
 
     private Task<Uri?> Start(string servicesDir)

@@ -107,6 +107,17 @@ public sealed class ServiceEndpointTests
         Assert.Equal("wal", s.Host.Store.JournalMode());
     }
 
+    [Fact]
+    public void Past_the_report_limit_the_oldest_reports_go()
+    {
+        var dir = Directory.CreateTempSubdirectory("bf-store-").FullName;
+        var store = new ServicesStore(dir) { MaxReports = 3 };
+        for (var i = 0; i < 5; i++) store.AddReport(DateTimeOffset.UnixEpoch, "p", "a" + i, "", "", "", "", "");
+        Assert.Equal(["a4", "a3", "a2"], store.Reports(10).Select(r => r.Address));
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(dir, recursive: true);
+    }
+
     [Theory]
     [InlineData("/forms/report")]
     [InlineData("/updater.php")]

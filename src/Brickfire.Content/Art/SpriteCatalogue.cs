@@ -73,6 +73,7 @@ public sealed class SpriteCatalogue
         HeadArt.Register(c);
         VestArt.Register(c);
         WeaponArt.Register(c);
+        WeaponPropArt.Register(c);
         GadgetArt.Register(c);
         EffectArt.Register(c);
         EnvironmentArt.Register(c);

@@ -1,6 +1,7 @@
 using Brickfire.Content.Audio;
 using Brickfire.Engine.Audio;
 using Brickfire.Engine.Core;
+using Brickfire.Game.menus;
 
 namespace Brickfire.Content.Scenes;
 
@@ -20,6 +21,8 @@ public static class GameSceneAudio
             foreach (var entry in SoundCatalogue.InGroup(group)) Sound(holder.Transform, entry);
         }
         foreach (var entry in SoundCatalogue.Loose()) Sound(root.Transform, entry);
+        // Gives every sound the stored master volume and plays pooled sounds.
+        root.AddComponent<audio_controller>();
         return root;
     }
 

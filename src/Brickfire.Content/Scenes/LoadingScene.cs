@@ -53,9 +53,9 @@ public static class LoadingScene
         TextChild(login.Transform, "text", "SIGNING IN", 0f, 0f, 0.5f, Ink, SortingLayers.GuiLast, 6);
         screen.register_login_screen = login;
 
-        TextChild(camera.Transform, "version", "", 8.9f, -4.9f, 0.26f, new Color(0.6f, 0.64f, 0.7f), SortingLayers.Gui, 10, TextAlignment.MiddleRight)
-            .Transform.LocalPosition = new Vector3(8.9f, -4.9f, 10f);
-        camera.Transform.Find("version")!.GameObject.GetComponent<TextRenderer>()!.Text = "v" + Engine.Runtime.RequireCurrent().Version;
+        var version = TextChild(camera.Transform, "version", "v" + Engine.Runtime.RequireCurrent().Version, 8.9f, -4.9f, 0.26f,
+            new Color(0.6f, 0.64f, 0.7f), SortingLayers.Gui, 10, TextAlignment.MiddleRight);
+        version.Transform.LocalPosition = new Vector3(8.9f, -4.9f, 10f);
     }
 
     private static void Bar(Transform parent, string name, float y, float width, float height) =>

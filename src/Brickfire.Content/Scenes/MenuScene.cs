@@ -28,7 +28,7 @@ public static class MenuScene
     {
         var camera = Camera(new Vector3(-145.83f, 61.77f, -100f), new Color(0.09f, 0.11f, 0.15f));
         camera.AddComponent<display_manager>().current_cam_pos = "main_menu";
-        var settings = SettingsScreen.Build(camera.Transform, 5f);
+        SettingsScreen.Build(camera.Transform, 5f);
         Backdrop(camera.Transform);
 
         var canvas = Canvas(camera.Transform, "Main_Menu");
@@ -41,7 +41,7 @@ public static class MenuScene
         Modes(t, menu);
         MenuBar(t, out var experienceBar, out var playerBar);
         menu.STATUS = TextNode(t, "STATUS", StatusTemplate, 3.8f, 2.55f, 0.34f, Dim, 10f);
-        var updater = Updater(t, menu);
+        var updater = Updater(t);
         updater.experience_bar = experienceBar;
         updater.player_bar = playerBar;
         updater.PatchNotes = PatchNotes(t);
@@ -53,7 +53,6 @@ public static class MenuScene
             Brickfire.Content.Art.Palette.UiDanger, 10.6f);
         menu.limit_notice.SetActive(false);
         menu.notice = Notice(t);
-        _ = settings;
     }
 
     /// <summary>A few city blocks behind the canvas, darkened, so the menu is not drawn on a flat colour.</summary>
@@ -81,14 +80,14 @@ public static class MenuScene
 
         var competitivePanel = Node(t, "slide_show_competitive", x, (Rows[1] + Rows[2]) / 2f);
         Panel(competitivePanel, 5.1f, 2.6f, "panel", new Color(1f, 0.85f, 0.5f));
-        Slides(competitivePanel, x);
+        Slides(competitivePanel);
         competitivePanel.SetActive(false);
         menu.slide_show_competitive = competitivePanel;
 
         var coop = Button(t, "COMPETITIVE_COOP", "CO-OP", x, Rows[1], menu.COMPETITIVE_COOP_BUTTON_PRESSED);
         var coopPanel = Node(coop.Transform, "slide_show", 0f, (Rows[2] + Rows[3]) / 2f - Rows[1]);
         Panel(coopPanel, 5.1f, 2.6f, "panel", new Color(0.6f, 0.85f, 1f));
-        Slides(coopPanel, 0f);
+        Slides(coopPanel);
         coopPanel.SetActive(false);
         menu.COMPETITIVE_COOP = coop;
 
@@ -111,7 +110,10 @@ public static class MenuScene
         var input = field.AddComponent<InputField>();
         input.CharacterLimit = 12;
         input.TextComponent = TextNode(field.Transform, "text", "", 0f, 0f, 0.42f, Ink, 4.1f, 0.9f).GetComponent<TextLabel>();
-        input.Placeholder = TextNode(field.Transform, "placeholder", "ROOM CODE (click, then type)", 0f, 0f, 0.3f, Dim, 4.1f, 0.9f);
+        input.Placeholder = TextNode(field.Transform, "placeholder", "CLICK, TYPE A ROOM CODE", 0f, 0f, 0.3f, Dim, 4.1f, 0.9f);
+        var caret = Node(field.Transform, "focus", 0f, -0.36f);
+        Fill(caret, 4.2f, 0.06f, Accent);
+        input.FocusMarker = caret;
         code.SetActive(false);
         menu.CONNECTION_CODE = code;
         menu.CONNECTION_CODE_result = field;
@@ -125,7 +127,7 @@ public static class MenuScene
     }
 
     /// <summary>The sliding panels: "slide_show" comes in from the left, "slide_show_r" goes back out.</summary>
-    private static void Slides(GameObject panel, float columnX)
+    private static void Slides(GameObject panel)
     {
         var y = panel.Transform.LocalPosition.Y;
         var x = panel.Transform.LocalPosition.X;
@@ -136,7 +138,6 @@ public static class MenuScene
             .Position("", (0f, from, y), (Main_Menu_Controller.slide_seconds, x, y)).Build());
         animator.AddState("slide_show_r", new AnimationClipBuilder("slide_show_r", Main_Menu_Controller.slide_seconds)
             .Position("", (0f, x, y), (Main_Menu_Controller.slide_seconds, from, y)).Build());
-        _ = columnX;
     }
 
     /// <summary>The menu bar: name, tag, money and coins (each a <see cref="player_bar_title"/>) and the experience bar.</summary>
@@ -178,7 +179,7 @@ public static class MenuScene
     }
 
     /// <summary>The updater two levels below the menu: child 0 its status text, child 1 a spinner, then the tutorial offer and the update prompt.</summary>
-    private static UPDATING_DATA Updater(Transform t, Main_Menu_Controller menu)
+    private static UPDATING_DATA Updater(Transform t)
     {
         var holder = Node(t, "updater_panel", 3.8f, 1.25f);
         var obj = Node(holder.Transform, "UPDATING_DATA");
@@ -198,7 +199,6 @@ public static class MenuScene
         var update = Button(obj.Transform, "update_button", "GET THE NEW VERSION", 0f, -0.45f, updater.UPDATE_BUTTON_PRESSED, 4.6f, 0.7f, 0.32f);
         update.AddComponent<download_button>().URL_to_open = "https://github.com/";
         updater.update_button = update;
-        _ = menu;
         return updater;
     }
 

@@ -31,6 +31,8 @@ public static class BulletEffects
     {
         var t = GameObject.CreateTemplate("bullet", runtime);
         Draw(t, Sprite("bullet"), SortingLayers.DestructableBodyParts, 40);
+        // Stretched along the flight so the streak reads at speed.
+        t.Transform.LocalScale = new Vector3(1.3f, 2.2f, 1f);
         var b = t.AddComponent<bullet>();
         b.brick_smoke = Dust(runtime);
         b.blood_effect = Sprited(runtime, "blood_effect", "blood_splat", SortingLayers.DestructableBodyParts, 45, 0.35f);
@@ -44,16 +46,13 @@ public static class BulletEffects
         return t;
     }
 
-    /// <summary>An ejected case or shell: a small dynamic body that bounces on the ground.</summary>
+    /// <summary>An ejected case or shell: it flies, spins and bounces to rest on the ground.</summary>
     public static GameObject Case(Runtime runtime, string name, string sprite)
     {
         var t = GameObject.CreateTemplate(name, runtime);
         Draw(t, Sprite(sprite), SortingLayers.Ped, 12);
-        var rb = t.AddComponent<RigidBody>();
-        rb.Mass = 1f;
-        rb.AngularDamping = 0.5f;
-        Box(t, -0.03f, -0.07f, 0.03f, 0.07f);
-        t.Layer = Layers.DroppedWeapon;
+        t.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
+        t.AddComponent<case_flight>();
         return t;
     }
 
@@ -107,7 +106,7 @@ public static class BulletEffects
     private static GameObject BloodBlow(Runtime runtime)
     {
         var t = GameObject.CreateTemplate("blood_blow", runtime);
-        var ps = Burst(t, "blood_drop", 7, 0.55f, 1.8f, 0.09f, 0.7f, Color.White, 0.6f, 120f);
+        var ps = Burst(t, "blood_drop", 7, 0.5f, 1.6f, 0.09f, 0.7f, Color.White, 1.4f, 70f);
         ps.SortingLayerName = SortingLayers.DestructableBodyParts;
         ps.SortingOrder = 46;
         return t;

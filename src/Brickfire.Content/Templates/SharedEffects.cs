@@ -4,7 +4,7 @@ using Brickfire.Engine.Core;
 namespace Brickfire.Content.Templates;
 
 /// <summary>The bullet, case, shell and muzzle-smoke templates every weapon aim copies; made once per runtime.</summary>
-public sealed class SharedEffects
+public sealed partial class SharedEffects
 {
     [ThreadStatic] private static SharedEffects? current;
     [ThreadStatic] private static Runtime? owner;

@@ -13,9 +13,20 @@ public sealed class InputField : Component, IPointerHandler
 {
     [NonSerialized] private readonly StringBuilder buffer = new();
     private string text = "";
+    private GameObject? focusMarker;
 
     public TextLabel? TextComponent { get; set; }
     public GameObject? Placeholder { get; set; }
+    /// <summary>Shown while the field takes the typing (a caret or a highlight), hidden otherwise.</summary>
+    public GameObject? FocusMarker
+    {
+        get => focusMarker;
+        set
+        {
+            focusMarker = value;
+            value?.SetActive(IsFocused);
+        }
+    }
     /// <summary>Most characters kept; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
     public bool Interactable { get; set; } = true;
@@ -63,7 +74,9 @@ public sealed class InputField : Component, IPointerHandler
 
     public void Focus()
     {
-        if (Interactable && IsActiveAndEnabled) IsFocused = true;
+        if (!Interactable || !IsActiveAndEnabled) return;
+        IsFocused = true;
+        FocusMarker?.SetActive(true);
     }
 
     /// <summary>Ends the edit and reports the text.</summary>
@@ -71,6 +84,7 @@ public sealed class InputField : Component, IPointerHandler
     {
         if (!IsFocused) return;
         IsFocused = false;
+        FocusMarker?.SetActive(false);
         OnEndEdit?.Invoke(text);
     }
 

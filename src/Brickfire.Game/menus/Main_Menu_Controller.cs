@@ -43,6 +43,8 @@ public sealed partial class Main_Menu_Controller : Component
     {
         if (CONNECTION_CODE_result?.GetComponent<InputField>() is { } field) field.OnValidateInput = InputField.UpperCaseInvariant;
         slide_show = COMPETITIVE_COOP?.Transform.Find("slide_show")?.GameObject;
+        // A first profile brings the first volume and brightness, so it is made before the picture takes the brightness.
+        DATA_MANAGER.PLAYER_DATA(null, false);
         Camera_Manager.remove_effects();
         notice?.SetActive(false);
         // A run that lost its connection stays in limit mode on every later visit of the menu.

@@ -21,7 +21,9 @@ public sealed partial class Main_Menu_Controller
         if (!limit_mode)
         {
             // The event's wait is measured in the service's time; the panel opens meanwhile.
+            if (time_str.Length == 0 && experience >= event_experience) set_label(EVENT, "CHECKING THE TIME...");
             while (time_str.Length == 0) yield return null;
+            if (experience >= event_experience) set_label(EVENT, "EVENT");
             var profile = DATA_MANAGER.PLAYER_DATA(null, false);
             var last = profile.dates.last_event_play_date;
             if (string.IsNullOrEmpty(last))

@@ -6,9 +6,10 @@ using Brickfire.Engine.Logging;
 namespace Brickfire.Game.platform;
 
 /// <summary>
-/// The HTTP client over <see cref="HttpClient"/>. Requests run on the thread pool with a time-out and a bound on
-/// the reply; their results wait in a queue and are handed to the requests on the main thread at the start of the
-/// next frame (<see cref="Delivery"/>), so game code never sees another thread and no frame waits for the network.
+/// The HTTP client over <see cref="HttpClient"/>. Requests made in a frame go out at the start of the next and run
+/// on the thread pool with a time-out and a bound on the reply; their results wait in a queue and are handed to the
+/// requests on the main thread at the start of a frame (<see cref="Delivery"/>), so game code never sees another
+/// thread and no frame waits for the network. <see cref="Send"/> is for the main thread only.
 /// </summary>
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
@@ -88,7 +89,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     public bool ServicesAnswered => answered;
     public string Mode => options.Mode;
 
-    /// <summary>Requests sent whose result has not been handed over yet.</summary>
+    /// <summary>Requests sent (or waiting to be sent at the next frame) whose result has not been handed over yet.</summary>
     public int InFlight => Volatile.Read(ref inFlight);
 
     public void Send(WebRequest request)
@@ -107,8 +108,39 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             return;
         }
         Interlocked.Increment(ref inFlight);
-        var dropped = request.Cancellation;
-        _ = Task.Run(() => RunAsync(request, dropped, isPath));
+        outgoing.Add(request);
+    }
+
+    // Requests made during a frame, sent at the start of the next: the frame that makes them pays for a list entry.
+    private readonly List<WebRequest> outgoing = new();
+    private bool quietFrameDone;
+
+    /// <summary>Sends what the last frame asked for; false in the quiet first frame, when nothing went out.</summary>
+    private bool Dispatch()
+    {
+        if (options.FirstFrameQuiet && !quietFrameDone)
+        {
+            quietFrameDone = true;
+            return false;
+        }
+        for (var i = 0; i < outgoing.Count; i++)
+        {
+            var request = outgoing[i];
+            if (request.IsDisposed)
+            {
+                lock (gate)
+                {
+                    inFlight--;
+                    Monitor.PulseAll(gate);
+                }
+                continue;
+            }
+            var dropped = request.Cancellation;
+            var onServices = request.Address.StartsWith('/');
+            _ = Task.Run(() => RunAsync(request, dropped, onServices));
+        }
+        outgoing.Clear();
+        return true;
     }
 
     private static bool IsHttpAddress(string address) =>
@@ -186,7 +218,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     /// <summary>Hands finished results to their requests; main thread only.</summary>
     internal void Deliver()
     {
-        if (options.WaitForReplies)
+        if (Dispatch() && options.WaitForReplies)
         {
             lock (gate)
                 while (inFlight > 0 && !disposed) Monitor.Wait(gate, 100);

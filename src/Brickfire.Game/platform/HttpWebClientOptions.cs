@@ -26,6 +26,12 @@ public sealed class HttpWebClientOptions
     public TimeSpan StartTimeout { get; init; } = TimeSpan.FromSeconds(20);
 
     /// <summary>
+    /// Nothing goes out during the first frame after the client is made: the window's first frame then costs the
+    /// same with services as without. Requests made by then go out at the start of the next frame.
+    /// </summary>
+    public bool FirstFrameQuiet { get; init; }
+
+    /// <summary>
     /// Each frame first waits for the replies in flight (each bounded by <see cref="Timeout"/>), so a run on the
     /// fixed headless clock sees the same replies at the same frames on a slow machine and a fast one. Never for
     /// the window: there a frame must not wait.

@@ -179,14 +179,18 @@ public partial class bullet
     {
         var part = coll_ent.Collider.Transform;
         var pool = effect_pool.Of(Runtime);
+        var flight = flight_direction();
         if (blood_effect != null)
         {
-            cloned_blood_effect = pool.take(blood_effect, point, Quaternion.Identity, part);
+            // On the wound, just inside the outline the hit landed on.
+            cloned_blood_effect = pool.take(blood_effect, point + new Vector3(flight * blood_inset, 0f), Quaternion.Identity, part);
             pool.release_after(cloned_blood_effect, blood_time);
         }
         if (blood_blow != null)
         {
-            cloned_blood_blow = pool.take(blood_blow, point, Quaternion.Identity, part);
+            // The drops spray on along the flight, out of the far side.
+            var spray = flight == Vector2.Zero ? Quaternion.Identity : Engine.Mathematics.Rotation.FromZ(MathF.Atan2(-flight.X, flight.Y) * 57.29578f);
+            cloned_blood_blow = pool.take(blood_blow, point, spray, part);
             pool.release_after(cloned_blood_blow, blood_time);
         }
         if (current_bullet_info.caliber > blood_explode_caliber && blood_explode != null && Runtime.Random.Range(0, 4) == 1
@@ -217,8 +221,10 @@ public partial class bullet
         if (holes < bullet_hole_limit)
         {
             var pool = effect_pool.Of(Runtime);
-            var hole = pool.take(template, point, Quaternion.Identity, part);
             var s = hole_scale(caliber);
+            // The hit lands on the outline of the part, seen from the side: the hole sits just inside it.
+            var inward = flight_direction() * (hole_inset * s);
+            var hole = pool.take(template, point + new Vector3(inward, 0f), Quaternion.Identity, part);
             var ps = part.LossyScale;
             hole.Transform.LocalScale = new Vector3(s / nonzero(ps.X), s / nonzero(ps.Y), 1f);
             if (hole.GetComponent<SpriteRenderer>() is { } sr)
@@ -234,6 +240,18 @@ public partial class bullet
             // Holes stay while their part or prop does (five at most); they go back with the stage.
         }
         if (c.GameObject.Tag == "cover_object") dust(point);
+    }
+
+    /// <summary>How far inside the hit point the blood on a wound sits, world units.</summary>
+    public const float blood_inset = 0.06f;
+
+    /// <summary>How far inside the hit point a hole of scale 1 sits, world units.</summary>
+    public const float hole_inset = 0.12f;
+
+    private Vector2 flight_direction()
+    {
+        var d = new Vector2(bullet_target.X - left_shoulder_pos.X, bullet_target.Y - left_shoulder_pos.Y);
+        return d == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(d);
     }
 
     private static float nonzero(float v) => MathF.Abs(v) < 1e-6f ? 1f : v;
@@ -300,7 +318,7 @@ public partial class bullet
             var at = (bot?.Transform.Position ?? Transform.Position) + new Vector3(-3f, 0.5f, 0f);
             popup = Runtime.Instantiate(ped_xp_text, at, ped_xp_text.Transform.Rotation);
             popup.Name = "ped_exp";
-            var anim = popup.GetComponent<icon_text_animation>() ?? popup.AddComponent<icon_text_animation>();
+            var anim = popup.GetComponent<menus.icon_text_animation>() ?? popup.AddComponent<menus.icon_text_animation>();
             if (popup.Transform.ChildCount > 0) anim.ped_exp_text = popup.Transform.GetChild(0).GameObject;
             popup.Transform.SetParent(managers.Transform, true);
             popup.SetActive(true);

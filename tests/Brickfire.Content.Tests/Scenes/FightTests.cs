@@ -57,4 +57,17 @@ public sealed class FightTests
         Assert.Equal(1, registry.GetProperty("number_of_killed_enemy").GetInt32());
         Assert.True(registry.GetProperty("enemy_info").GetProperty("bot1").GetProperty("ped_bullet_count").GetSingle() >= 1f);
     }
+
+    [Fact]
+    public void A_stage_start_drops_the_shot_handlers_of_the_stage_before()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 1));
+        w.Runtime.MakeCurrent();
+        Brickfire.Game.weapons.bullet.OnShoot += static (_, _) => { };
+        Assert.Equal(2, Brickfire.Game.weapons.bullet.OnShoot_handler_count);
+        w.Runtime.Scenes.Load(GameScenes.Game);
+        w.Host.StepFrame();
+        w.Host.StepFrame();
+        Assert.Equal(1, Brickfire.Game.weapons.bullet.OnShoot_handler_count);
+    }
 }

@@ -1,3 +1,4 @@
+using Brickfire.Content.Maps;
 using Brickfire.Game.stage;
 
 namespace Brickfire.Content.Tests.Scenes;
@@ -66,5 +67,37 @@ public sealed class TowerTests
         foreach (var line in w.Runtime.Log.Recent)
             if (line.Contains("stage cleared", StringComparison.Ordinal)) cleared++;
         Assert.Equal(1, cleared);
+    }
+
+    public static TheoryData<int> TowerFloors()
+    {
+        var data = new TheoryData<int>();
+        var tower = MapLayouts.All.Single(m => m.Tower);
+        for (var p = 0; p < tower.Places.Count; p++) data.Add(p);
+        return data;
+    }
+
+    /// <summary>
+    /// A floor is cleared when exactly three of the registry's bots are dead, so every floor brings three: after
+    /// the floor before it (whose bots leave the slots as bodies) the registry holds exactly this floor's three,
+    /// alive, one per slot.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TowerFloors))]
+    public void Every_tower_floor_brings_the_three_bots_its_clearing_counts(int placing)
+    {
+        using var w = new GameWorld(configure: s => s.DONT_START = true);
+        w.Stage.StartGame(4, 0, "0|0|0", null);
+        w.Host.StepFrame();
+        foreach (var data in w.Registry.enemy_info.Values) data.ped_bullet_count = 1f;
+        w.Stage.load_place_with_enemy(4, placing, "0|0|0", false);
+
+        Assert.Equal(new[] { "bot1", "bot2", "bot3" }, w.Registry.enemy_info.Keys.Order());
+        for (var slot = 1; slot <= 3; slot++)
+        {
+            var bot = w.Ped(slot)!;
+            Assert.Equal("bot" + slot, bot.Name);
+            Assert.True(w.Registry.enemy_info[bot.Name].ped_bullet_count < 1f);
+        }
     }
 }

@@ -45,6 +45,67 @@ public sealed class CoverTemplateTests
         Assert.InRange(stop, 14f + space - SnapTolerance, 14f + space + SnapTolerance);
     }
 
+    /// <summary>A cover an enemy broke apart no longer counts as cover: a dash runs on past where it stood.</summary>
+    [Theory]
+    [InlineData("brick_cover")]
+    [InlineData("table mirrored")]
+    public void A_destroyed_cover_stops_no_dash(string key)
+    {
+        using var w = new TemplateWorld();
+        var cover = w.PlaceCover(key, 14f);
+        var stop = 14f + cover.GetComponent<cover_object_parent>()!.vault_space.X;
+        w.Ped.Transform.Position = new Vector3(stop, 1f, PedParts.PlaneZ);
+        PhysicsWorld.Of(w.Runtime).SyncTransforms();
+        Assert.True(w.Ped.IsPlayerNearToObject("brick", 0f));
+
+        cover.GetComponent<cover_object_parent>()!.destroy_cover_obj();
+        PhysicsWorld.Of(w.Runtime).SyncTransforms();
+        Assert.False(w.Ped.IsPlayerNearToObject("brick", 0f));
+        Assert.Null(w.Ped.GetObjectCloseToPlayer());
+    }
+
+    /// <summary>
+    /// The pieces a vault knocks off fall free of the vaulting ped: after the vault they lie still on the ground or
+    /// on the cover, and they stay behind when the ped dashes on.
+    /// </summary>
+    [Theory]
+    [InlineData("brick_cover")]
+    [InlineData("barrel_cover")]
+    [InlineData("table mirrored")]
+    [InlineData("sandbag_brick_cover")]
+    public void Knocked_off_pieces_come_to_rest_on_the_ground_or_the_cover(string key)
+    {
+        using var w = new TemplateWorld();
+        w.Runtime.MakeCurrent();
+        // The ground of a map: its top at y = 0.
+        var floor = new GameObject("ground").AddComponent<BoxCollider>();
+        floor.Size = new Vector2(200f, 1f);
+        floor.Offset = new Vector2(0f, -0.5f);
+        var cover = w.PlaceCover(key, 14f);
+        var pieces = cover.Transform.Children.Select(c => c.GameObject).Where(c => c.Name.Contains("accessory", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(pieces);
+        Assert.True(w.RunUntil(() => w.Ped.anim_finished));
+        w.Host.StepFrame();
+        DashAndVault(w, cover);
+        w.Host.RunFor(2.5);
+        var rest = pieces.Select(p => p.Transform.Position).ToList();
+        var top = ColliderExtent.OfCoverSolid(cover).MaxY;
+        const float ground = 0f;
+        w.Script(TemplateWorld.Tap(0f, TemplateWorld.ButtonCentre(ped_manager.button_dash)));
+        w.Host.RunFor(1.5);
+        Assert.True(w.Ped.Transform.Position.X > rest.Max(p => p.X) + 1f, "the ped dashed on past the pieces");
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            Assert.Equal("-", piece.Name);
+            Assert.True(Vector3.Distance(rest[i], piece.Transform.Position) < 0.02f, $"piece {i} moved from {rest[i]} to {piece.Transform.Position} after the vault");
+            var bottom = ColliderExtent.Of(piece, _ => true).MinY;
+            var onGround = MathF.Abs(bottom - ground) < 0.06f;
+            var onCover = MathF.Abs(bottom - top) < 0.06f;
+            Assert.True(onGround || onCover, $"piece {i} rests with its bottom at {bottom}: neither on the ground ({ground}) nor on the cover ({top})");
+        }
+    }
+
     /// <summary>
     /// Every place of every map, run through as a player does: from the spawn point a dash to each cover in turn and
     /// a vault over it. Each vault starts where its dash stopped, and each dash crosses open ground first.

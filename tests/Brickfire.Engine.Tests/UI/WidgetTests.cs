@@ -156,13 +156,17 @@ public class WidgetTests
             var field = box.GameObject.AddComponent<InputField>();
             var shown = s.Widget<TextLabel>("Text", 640f, 360f, 300f, 40f, box.Transform);
             field.TextComponent = shown;
+            var caret = new GameObject("caret", box.Transform);
+            field.FocusMarker = caret;
             field.CharacterLimit = 5;
             field.OnValidateInput = InputField.UpperCaseInvariant;
             string? ended = null;
             field.OnEndEdit = t => ended = t;
 
+            Assert.False(caret.ActiveSelf);
             s.Tap(640f, 360f);
             Assert.True(field.IsFocused);
+            Assert.True(caret.ActiveSelf);
             s.Frame(st => st.Type("abxiq"));
             s.Frame(st => st.Type("zz"));
 
@@ -172,6 +176,7 @@ public class WidgetTests
             s.Frame(st => { st.TypeBackspace(); st.PressKey(Keys.Enter); });
             Assert.Equal("ABXI", ended);
             Assert.False(field.IsFocused);
+            Assert.False(caret.ActiveSelf);
         }
         finally { CultureInfo.CurrentCulture = culture; }
     }

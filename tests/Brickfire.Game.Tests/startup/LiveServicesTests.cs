@@ -175,4 +175,24 @@ public sealed class LiveServicesTests : IAsyncLifetime
         Assert.Equal(0, client.InFlight);
         Assert.False(request.IsDone);
     }
+
+    [Fact]
+    public void A_quiet_first_frame_sends_nothing_and_the_next_one_sends_what_it_asked_for()
+    {
+        var world = new WebWorld();
+        using (world)
+        {
+            var client = HttpWebClient.Attach(world.Runtime, new HttpWebClientOptions
+            {
+                ServicesAddress = Task.FromResult<Uri?>(services.BaseAddress), FirstFrameQuiet = true, WaitForReplies = true,
+            });
+            var request = client.Get(WebPaths.Probe);
+            world.Host.StepFrame();
+            Assert.False(request.IsDone);
+            Assert.False(client.ServicesAnswered);
+            world.Host.StepFrame();
+            Assert.True(request.IsDone);
+            Assert.False(request.IsNetworkError, request.Error);
+        }
+    }
 }
