@@ -35,8 +35,12 @@ public static class HackScreenArt
             k.Fill(Shapes.Circle(-3.5f, 3.5f, 3.2f), new Color(1, 1, 1, 0.9f));
         });
         c.Add("hack_logo", "hack", -56, -56, 56, 56, 0, 0, Logo);
-        c.Add("hack_glow", "hack", -40, -40, 40, 40, 0, 0, k => k.Fill(Shapes.Circle(0, 0, 36), new Color(Phosphor.R, Phosphor.G, Phosphor.B, 0.22f)));
-        var heli = c.Add("helicopter", "prop", -200, -74, 200, 80, 0, 0, Gunship);
+        c.Add("hack_glow", "hack", -40, -40, 40, 40, 0, 0, k =>
+        {
+            k.Fill(Shapes.Circle(0, 0, 36), new Color(Phosphor.R, Phosphor.G, Phosphor.B, 0.2f));
+            k.Fill(Shapes.Circle(0, 0, 20), new Color(Phosphor.R, Phosphor.G, Phosphor.B, 0.55f));
+        });
+        var heli = c.Add("helicopter", "prop", -206, -80, 206, 92, 0, 0, Gunship);
         c.Replace(heli with { Anchors = new Dictionary<string, Vector2> { ["rotor"] = new(-20, 72), ["tail_rotor"] = new(168, 44) } });
         c.Add("tail_rotor", "prop", -30, -30, 30, 30, 0, 0, TailRotor);
     }
@@ -59,7 +63,7 @@ public static class HackScreenArt
 
     private static void Frame(Canvas c)
     {
-        var outer = Shapes.Rect(0, 0, 96, 96, 12);
+        var outer = Shapes.Rect(3, 3, 93, 93, 12);
         var inner = Shapes.Rect(22, 22, 74, 74, 6);
         Ink.Part(c, outer.Minus(inner), new LinearGradient(0, 96, 96, 0, (0, Palette.Polymer), (1, Ink.Darker(Palette.Polymer, 0.4f))), ArtStyle.Outline, 3);
         c.Stroke(Shapes.Rect(20, 20, 76, 76, 7), 2, Phosphor.WithAlpha(0.6f));
