@@ -108,7 +108,7 @@ public sealed class BulletTests
         w2.Run();
         Assert.Equal("", alive.hit_part);
         var hole = head.Transform.Find("bullet_hole(Clone)")!.GameObject;
-        Assert.False(hole.GetComponent<Engine.Rendering.SpriteRenderer>() is { Enabled: true });
+        Assert.False(hole.ActiveSelf);
     }
 
     [Fact]
