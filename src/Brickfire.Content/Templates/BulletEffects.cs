@@ -46,17 +46,13 @@ public static class BulletEffects
         return t;
     }
 
-    /// <summary>An ejected case or shell: a small dynamic body that bounces on the ground.</summary>
+    /// <summary>An ejected case or shell: it flies, spins and bounces to rest on the ground.</summary>
     public static GameObject Case(Runtime runtime, string name, string sprite)
     {
         var t = GameObject.CreateTemplate(name, runtime);
         Draw(t, Sprite(sprite), SortingLayers.Ped, 12);
         t.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
-        var rb = t.AddComponent<RigidBody>();
-        rb.Mass = 1f;
-        rb.AngularDamping = 0.5f;
-        Box(t, -0.03f, -0.07f, 0.03f, 0.07f);
-        t.Layer = Layers.DroppedWeapon;
+        t.AddComponent<case_flight>();
         return t;
     }
 

@@ -13,7 +13,7 @@ namespace Brickfire.Game.characters;
 public partial class ped_manager
 {
     /// <summary>Plane on which every ped stands, world z.</summary>
-    public const float ped_plane_z = -12.69772f;
+    public const float ped_plane_z = PedPartNames.PlaneZ;
 
     [NonSerialized] private Camera_Manager? camera_cache;
 

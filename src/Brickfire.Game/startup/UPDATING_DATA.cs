@@ -50,6 +50,8 @@ public sealed partial class UPDATING_DATA : Component
 
     protected override void Start()
     {
+        // A menu built before the window opened (a start straight into the menu) learns the display's sizes only now.
+        settings_screen.apply_stored_resolution(Runtime);
         Log.Info("GAME VERSION: " + Runtime.Version);
         StartRoutine(updater());
     }

@@ -13,6 +13,12 @@ public partial class Player_Aim_Main
     /// <summary>Seconds a dropped magazine, an ejected case and a shot sound stay.</summary>
     public const float by_product_time = 3f;
 
+    /// <summary>Forces (one fixed step) and torque that throw an ejected case: back along the aim and up.</summary>
+    public const float case_push_right = 30f, case_push_up = 230f, case_torque = 60f;
+
+    /// <summary>Spin of a case that flies on its own, degrees per second.</summary>
+    public const float case_spin = 720f;
+
     /// <summary>Seconds the muzzle smoke stays.</summary>
     public const float smoke_time = 11.3f;
 
@@ -134,14 +140,19 @@ public partial class Player_Aim_Main
         var pool = effect_pool.Of(Runtime);
         var copy = pool.take(bullet_case, at with { Z = source.Position.Z }, Engine.Mathematics.Rotation.FromZ(bullet_case_drop_out_rot));
         cloned_bullet_case = copy;
-        if (copy.GetComponent<RigidBody>() is { } rb)
+        var r = Transform.Right;
+        var u = Transform.Up;
+        var push = new Vector2(r.X, r.Y) * case_push_right + new Vector2(u.X, u.Y) * case_push_up;
+        if (copy.GetComponent<case_flight>() is { } flight)
+        {
+            // The same throw as the pushes below give a body of mass 1 in one fixed step.
+            flight.launch(push * Time.FixedDeltaTime, case_spin);
+        }
+        else if (copy.GetComponent<RigidBody>() is { } rb)
         {
             rb.IsKinematic = false;
-            var right = Transform.Right;
-            var up = Transform.Up;
-            rb.AddForce(new Vector2(right.X, right.Y) * 30f);
-            rb.AddForce(new Vector2(up.X, up.Y) * 230f);
-            rb.AddTorque(60f);
+            rb.AddForce(push);
+            rb.AddTorque(case_torque);
         }
         pool.release_after(copy, by_product_time);
     }

@@ -227,4 +227,21 @@ public sealed class BotAimTests
             if (collider.GameObject.Tag == "cover_object") collider.Enabled = false;
         Assert.True(w.Host.RunUntil(() => brain.in_cover, 1));
     }
+
+    [Fact]
+    public void A_staggered_bot_holds_its_aim_until_the_stagger_ends()
+    {
+        using var w = Map1();
+        Released(w);
+        w.Host.RunFor(1);
+        var brain = Brain(w, 1);
+        var body = w.Ped(1)!.GetComponent<Brickfire.Game.damage.death_ragdoll>()!;
+        body.ragdoll_set = true;
+        var held = brain.increaser;
+        w.Host.RunFor(0.5);
+        Assert.Equal(held, brain.increaser);
+        body.ragdoll_set = false;
+        w.Host.RunFor(0.2);
+        Assert.NotEqual(held, brain.increaser);
+    }
 }

@@ -45,6 +45,25 @@ public sealed class CoverTemplateTests
         Assert.InRange(stop, 14f + space - SnapTolerance, 14f + space + SnapTolerance);
     }
 
+    /// <summary>A cover an enemy broke apart no longer counts as cover: a dash runs on past where it stood.</summary>
+    [Theory]
+    [InlineData("brick_cover")]
+    [InlineData("table mirrored")]
+    public void A_destroyed_cover_stops_no_dash(string key)
+    {
+        using var w = new TemplateWorld();
+        var cover = w.PlaceCover(key, 14f);
+        var stop = 14f + cover.GetComponent<cover_object_parent>()!.vault_space.X;
+        w.Ped.Transform.Position = new Vector3(stop, 1f, PedParts.PlaneZ);
+        PhysicsWorld.Of(w.Runtime).SyncTransforms();
+        Assert.True(w.Ped.IsPlayerNearToObject("brick", 0f));
+
+        cover.GetComponent<cover_object_parent>()!.destroy_cover_obj();
+        PhysicsWorld.Of(w.Runtime).SyncTransforms();
+        Assert.False(w.Ped.IsPlayerNearToObject("brick", 0f));
+        Assert.Null(w.Ped.GetObjectCloseToPlayer());
+    }
+
     /// <summary>
     /// The pieces a vault knocks off fall free of the vaulting ped: after the vault they lie still on the ground or
     /// on the cover, and they stay behind when the ped dashes on.

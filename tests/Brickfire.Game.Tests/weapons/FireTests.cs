@@ -305,3 +305,31 @@ public sealed class WeaponDropTests
         Assert.True(prop.Transform.Position.Y < y - 0.3f);
     }
 }
+
+public sealed class ByProductTests
+{
+    [Fact]
+    public void An_ejected_case_flies_up_and_comes_to_rest_on_the_ground_then_goes_back_to_its_pool()
+    {
+        using var w = new PedWorld();
+        w.Runtime.MakeCurrent();
+        var template = GameObject.CreateTemplate("bullet_case", w.Runtime);
+        template.AddComponent<case_flight>();
+        w.Aim!.bullet_case = template;
+        w.Aim.release_bullet_case();
+        var copy = w.Aim.cloned_bullet_case!;
+        var start = copy.Transform.Position.Y;
+        w.Host.RunFor(0.2);
+        Assert.True(copy.Transform.Position.Y > start);
+        w.Host.RunFor(2);
+        Assert.True(copy.GetComponent<case_flight>()!.resting);
+        Assert.Equal(0.05f, copy.Transform.Position.Y, 3);
+        w.Host.RunFor(1);
+        Assert.False(copy.ActiveSelf);
+        // The next case is the same copy, thrown again.
+        w.Aim.release_bullet_case();
+        Assert.Same(copy, w.Aim.cloned_bullet_case);
+        Assert.True(copy.ActiveSelf);
+        Assert.False(copy.GetComponent<case_flight>()!.resting);
+    }
+}
