@@ -372,6 +372,8 @@ public sealed class RoomServer : IDisposable
         public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
         {
             lock (server.gate) server.OnReceive(peer, reader);
+            // What was relayed leaves now rather than on LiteNetLib's next update tick.
+            server.manager.TriggerUpdate();
         }
 
         public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
