@@ -27,6 +27,9 @@ public static class shop_layout
     public static readonly Place inspect_discount = new(new(4.6f, 3.65f, -0.1f), new(2f, 0.5f));
     public static readonly Vector3 list_picture = new(0f, 0.1f, -0.05f), inspect_picture = new(-2.9f, 0.6f, -0.05f);
 
+    /// <summary>How much larger the picture shows when inspected (a long rifle still fits the panel's left half).</summary>
+    public const float inspect_picture_scale = 1.35f;
+
     public static void apply(Panel_Item panel, bool inspected)
     {
         if (panel.Panel.GetComponent<Image>() is { } face) face.Size = inspected ? inspect_panel : list_panel;
@@ -37,7 +40,7 @@ public static class shop_layout
         panel.description_text.SetActive(inspected);
         if (inspected) set(panel.description_text, inspect_description);
         var holder = panel.picture_holder.Transform;
-        holder.LocalScale = inspected ? new Vector3(2f, 2f, 1f) : Vector3.One;
+        holder.LocalScale = inspected ? new Vector3(inspect_picture_scale, inspect_picture_scale, 1f) : Vector3.One;
         holder.LocalPosition = inspected ? inspect_picture : list_picture;
         if (panel.picture != null)
             panel.picture.Transform.LocalEulerAngles = new Vector3(0f, 0f, inspected ? 0f : Ammunation_Controller.picture_lean);
