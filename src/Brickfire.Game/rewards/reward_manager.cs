@@ -24,6 +24,9 @@ public sealed class reward_manager : Component
     private bool _anti_spam;
     public int YES_NO = -1;
 
+    /// <summary>Asks for a rewarded ad (placement, callback with success); the rewarded-ad component on this object when unset.</summary>
+    public Action<string, Action<bool, int>>? request_ad;
+
     public const int exchange_experience = 250, exchange_money = 500;
     public const string loading_ad = "Loading ad...";
     public const string cheat_date = "2020-07-05T07:32:46.254299-03:00";
@@ -143,14 +146,15 @@ public sealed class reward_manager : Component
         anti_spam = true;
         set_label(button, loading_ad);
         var earned = false;
-        var ads = GetComponent<ad_network_b>();
-        if (ads == null)
+        var ask = request_ad;
+        if (ask == null && GetComponent<ad_network_b>() is { } ads) ask = ads.GETRewardedAd;
+        if (ask == null)
         {
             Log.Warning("The reward screen has no rewarded-ad component.");
             anti_spam = false;
             return;
         }
-        ads.GETRewardedAd(kind.placement, (success, _) =>
+        ask(kind.placement, (success, _) =>
         {
             if (success) earned = true;
             else anti_spam = false;
