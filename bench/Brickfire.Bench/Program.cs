@@ -2,8 +2,16 @@ using BenchmarkDotNet.Running;
 
 namespace Brickfire.Bench;
 
-/// <summary>Runs the benchmarks chosen on the command line, e.g. --filter '*Frame*'.</summary>
+/// <summary>Runs the benchmarks chosen on the command line, e.g. --filter '*Frame*'; "rooms [max]" runs the room service's timed figures instead.</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "rooms")
+        {
+            Net.RoomBench.Run(args[1..]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -53,6 +53,7 @@ public static class GameProgram
 
             using var runtime = new Runtime(new RuntimeOptions { Log = log, Settings = settings, Seed = options.Seed, DataDirectory = dataDir });
             using var services = ServicesConnection.Attach(runtime, options, dataDir);
+            using var rooms = RoomServiceConnection.Attach(runtime, options);
             if (checkedOptions.Input != null) runtime.InputSource = checkedOptions.Input;
             GameScenes.Register(runtime.Scenes);
             GameScenes.AddStateSections(runtime);

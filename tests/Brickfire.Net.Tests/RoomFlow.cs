@@ -95,5 +95,8 @@ public static class RoomFlow
         Assert.Equal(DisconnectCause.ClientDisconnected, Assert.Single(b.Losses).Cause);
         Assert.Equal(ClientState.Disconnected, b.Client.State);
         Assert.Empty(b.Client.Views);
+
+        // Every event and every state read came on the thread that pumps, never on a socket thread.
+        foreach (var p in new[] { a, b }) Assert.Equal([Environment.CurrentManagedThreadId], p.EventThreads);
     }
 }

@@ -1,5 +1,6 @@
 using Brickfire.Net.Client;
 using Brickfire.Net.Protocol;
+using Brickfire.Net.Wire;
 using static Brickfire.Net.Tests.Pumping;
 
 namespace Brickfire.Net.Tests;
@@ -82,6 +83,26 @@ public class RoomServiceTests
         Assert.False(old.Client.IsConnected);
         Assert.DoesNotContain("connected", old.Events);
         Assert.True(server.Logged("refused"));
+    }
+
+    public static TheoryData<string, byte[], RefusalReason> DamagedHellos() => new()
+    {
+        { "another wire version", [WireFormat.Version + 1, (byte)MessageKind.Hello, 0, 0, 0], RefusalReason.WireVersion },
+        { "a truncated hello", WireMessages.Encode(new Hello("Brickfire", TestServer.Version, "p"))[..^1], RefusalReason.BadHello },
+        { "another message instead", WireMessages.Encode(new JoinLobby("")), RefusalReason.BadHello },
+        { "nothing", [], RefusalReason.BadHello },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedHellos))]
+    public void A_connection_with_a_damaged_hello_is_refused_with_the_reason(string what, byte[] hello, RefusalReason reason)
+    {
+        using var server = new TestServer();
+        using var peer = new RawPeer(server.Port, hello);
+        AssertUntil(() => peer.Disconnected, "the refusal of " + what, peer);
+        Assert.False(peer.Connected);
+        Assert.Equal(reason, peer.Refusal?.Reason);
+        Assert.Equal(0, server.Server.Stats.Peers);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public static class InterfaceArt
         ("button_rewind", () => Glyphs.Reload(backwards: true), Palette.UiAccent),
         ("button_quit", Glyphs.Power, Palette.UiDanger),
         ("button_settings", Glyphs.Gear, Palette.UiRim),
+        ("button_defuse", HackScreenArt.DefuseGlyph, Palette.UiDanger),
     ];
 
     /// <summary>Icon sprite name to its pictogram and colour.</summary>

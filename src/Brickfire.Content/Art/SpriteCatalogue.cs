@@ -80,6 +80,7 @@ public sealed class SpriteCatalogue
         PropArt.Register(c);
         InterfaceArt.Register(c);
         HackArt.Register(c);
+        HackScreenArt.Register(c);
         ShotEffectArt.Register(c);
         ShopArt.Register(c);
         return c;

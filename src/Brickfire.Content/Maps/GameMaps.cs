@@ -38,6 +38,7 @@ public static class GameMaps
         Ground(t, layout);
         for (var i = 0; i < layout.Places.Count; i++) Place(t, layout.Places[i], i);
         if (layout.Tower) map.AddComponent<tower_map_config>();
+        DocksExtras.Add(t, layout);
         return map;
     }
 

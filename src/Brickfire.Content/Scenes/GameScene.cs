@@ -46,6 +46,7 @@ public static class GameScene
         stage.buttons = rig.Buttons;
         stage.FATAL_ERROR_POP_UP = rig.FatalPopUp;
         stage.Game_Maps = maps;
+        stage.hack_screen = Hack.HackScreen.Build(managers.Transform);
         AssignTemplates(stage, runtime);
         stage.str_curr_head = "head_2";
     }

@@ -39,6 +39,7 @@ public static class GameSceneCamera
         camera.BackgroundColor = new Color(0.38f, 0.55f, 0.72f);
         var registry = obj.AddComponent<ped_data_n_main_objects>();
         obj.AddComponent<Camera_Manager>();
+        obj.AddComponent<display_manager>();
         var t = obj.Transform;
 
         Trigger(t, "current_line", 9.5f);

@@ -125,6 +125,8 @@ public static class ViewerTemplates
         foreach (var (state, layer) in states)
         {
             var copy = runtime.Instantiate(template);
+            // Seven poses share a row, and a body lying flat is wider than one standing.
+            copy.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1f);
             ViewerSkeleton.Draw(copy);
             var caption = state.Replace("death_ragdoll_", "", StringComparison.Ordinal) + (layer > 0 ? " (layer 1)" : "");
             var cell = ViewerCells.Add(sheet, parent, DeathPoses, "template", AnimatorDummyTemplate.Name + " " + state, caption, DeathCell);

@@ -165,21 +165,21 @@ public static class CoverTemplates
                 break;
             case CoverKind.Barrel:
                 const float barrelTop = SolidTop;
-                Piece(root, "brick barrel", "barrel", X(front + 0.32f), 0.32f, 0.92f, 1f, SolidTop / 0.92f);
-                Piece(root, "brick barrel (2)", "barrel_blue", X(front + 0.9f), 0.32f, 0.92f, 1f, SolidTop / 0.92f);
+                Piece(root, "brick barrel", "barrel", X(front + 0.32f), 0.32f, 0.9f, 1f, SolidTop / 0.9f);
+                Piece(root, "brick barrel (2)", "barrel_blue", X(front + 0.9f), 0.32f, 0.9f, 1f, SolidTop / 0.9f);
                 Accessory(root, "accessory paint_can", "paint_can", X(front + 0.32f), barrelTop + 0.17f, 0.24f, 0.34f);
                 break;
             case CoverKind.Table:
                 var t = front + 0.546f;
                 const float tableTop = SolidTop;
-                Piece(root, "brick table", "table", X(t), 0.78f, 1.0f, 0.7f, SolidTop);
+                Piece(root, "brick table", "table", X(t), 0.78f, 0.96f, 0.7f, SolidTop / 0.96f);
                 Accessory(root, "accessory mug", "mug", X(t - 0.25f), tableTop + 0.12f, 0.28f, 0.24f);
                 Accessory(root, "accessory books", "book_stack", X(t + 0.2f), tableTop + 0.11f, 0.36f, 0.22f);
                 break;
             case CoverKind.Sandbag:
                 var s = front + 0.51f;
                 const float sandbagTop = SolidTop;
-                Piece(root, "brick sandbags", "sandbag_wall", X(s), 0.68f, 0.8f, 0.75f, SolidTop / 0.8f);
+                Piece(root, "brick sandbags", "sandbag_wall", X(s), 0.68f, 0.74f, 0.75f, SolidTop / 0.74f);
                 Accessory(root, "accessory sandbag", "sandbag", X(s + 0.08f), sandbagTop + 0.1f, 0.5f, 0.24f);
                 break;
             default:
@@ -198,7 +198,7 @@ public static class CoverTemplates
     }
 
     // A solid piece standing on the ground (its sprite's pivot is at the bottom centre), scaled by a width and a
-    // height factor; its collider is given in the piece's own units, before that scale.
+    // height factor; its collider is given in the piece's own units, before that scale, up to the drawing's top.
     private static void Piece(GameObject root, string name, string sprite, float localX, float halfWidth, float height, float widthFactor,
         float heightFactor = 1f)
     {

@@ -157,7 +157,11 @@ public static class PedAnimations
     /// A clip keying every limb of the pose at each time, so no stance leaks into the next. The head is left to the
     /// aim's head follow.
     /// </summary>
-    public static AnimationClip Clip(string name, float length, bool loop, params (float t, PedPose p)[] keys)
+    public static AnimationClip Clip(string name, float length, bool loop, params (float t, PedPose p)[] keys) =>
+        Posed(name, length, loop, false, keys);
+
+    /// <summary>A clip keying every limb of each pose, the head included when <paramref name="withHead"/> (the dummy has no aim to follow).</summary>
+    public static AnimationClip Posed(string name, float length, bool loop, bool withHead, params (float t, PedPose p)[] keys)
     {
         (float, float)[] K(Func<PedPose, float> f) => Array.ConvertAll(keys, k => (k.t, f(k.p)));
         var b = new AnimationClipBuilder(name, length).Looping(loop)
@@ -174,6 +178,7 @@ public static class PedAnimations
             .Rotation(SpareRightShoulder, K(p => p.SpareShoulder > 0f ? 10f : 15f))
             .Rotation(SpareRightArm, K(p => p.SpareElbow - 10f))
             .Activation(Spare, Array.ConvertAll(keys, k => (k.t, k.p.Spare)));
+        if (withHead) b.Rotation(Head, K(p => p.Head));
         return b.Build();
     }
 }

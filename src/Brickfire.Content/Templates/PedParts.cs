@@ -1,23 +1,25 @@
 using System.Numerics;
 using Brickfire.Content.Art;
+using Brickfire.Game.characters;
 
 namespace Brickfire.Content.Templates;
 
 /// <summary>
-/// Names and joint positions of the template ped's parts. The root stands at the hips: a ped placed at y = 1 has
+/// Names (from the game's one list) and joint positions of the template ped's parts. The root stands at the hips: a ped placed at y = 1 has
 /// its soles 1.015 below, on ground whose top is at y ≈ 0.
 /// </summary>
 public static class PedParts
 {
-    public const string Body = "body", Head = "head", Brain = "brain", EyeLine = "eye_line";
+    public const string Body = PedPartNames.Body, Head = PedPartNames.Head, Brain = PedPartNames.Brain, EyeLine = PedPartNames.EyeLine;
 
     /// <summary>How far ahead of its head a bot sees, world units.</summary>
     public const float SightRange = 60f;
-    public const string LeftLeg = "left leg", RightLeg = "right leg", LeftKnee = "left knee", RightKnee = "right knee";
-    public const string HpIcon = "__ped_hp_icon disabled", Raycaster1 = "__raycaster1", Raycaster2 = "__raycaster2";
-    public const string SpareRig = "___left_shoulder", RightShoulder = "right shoulder", RightArm = "right arm", LeftArm = "left arm";
+    public const string LeftLeg = PedPartNames.LeftLeg, RightLeg = PedPartNames.RightLeg, LeftKnee = PedPartNames.LeftKnee, RightKnee = PedPartNames.RightKnee;
+    public const string HpIcon = PedPartNames.HpIcon, Raycaster1 = PedPartNames.Raycaster1, Raycaster2 = PedPartNames.Raycaster2;
+    public const string SpareRig = PedPartNames.SpareRig, LeftShoulder = PedPartNames.LeftShoulder, RightShoulder = PedPartNames.RightShoulder,
+        RightArm = PedPartNames.RightArm, LeftArm = PedPartNames.LeftArm;
     /// <summary>Weapon aims and gadget holders are named this followed by the row's name.</summary>
-    public const string AimPrefix = "left shoulder_";
+    public const string AimPrefix = PedPartNames.AimPrefix;
 
     /// <summary>Hip joints from the root; the legs sit a little apart so the knee line has length.</summary>
     public static readonly Vector2 LeftHip = new(-0.06f, 0f), RightHip = new(0.06f, 0f);
@@ -45,7 +47,7 @@ public static class PedParts
     public const float HipHeight = 1.015f;
 
     /// <summary>The z of the ped plane.</summary>
-    public const float PlaneZ = -12.69772f;
+    public const float PlaneZ = PedPartNames.PlaneZ;
 
     /// <summary>Suit numbers 1 to 7 of the art library.</summary>
     public const int SuitCount = 7;

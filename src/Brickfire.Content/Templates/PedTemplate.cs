@@ -71,8 +71,11 @@ public static class PedTemplate
         WeaponAims.AddAll(body, ped);
         var spare = SpareRig(body);
 
-        var leftLeg = Leg(root, PedParts.LeftLeg, PedParts.LeftKnee, PedParts.LeftHip, bodyRb, 1);
-        var rightLeg = Leg(root, PedParts.RightLeg, PedParts.RightKnee, PedParts.RightHip, bodyRb, 4);
+        // The feet's grip: a body-group death sets its friction, and both knees (the shins with the soles) share it.
+        var footing = new PhysicsMaterial("sure_footing", 1f);
+        rag.sure_footing = footing;
+        var leftLeg = Leg(root, PedParts.LeftLeg, PedParts.LeftKnee, PedParts.LeftHip, bodyRb, 1, footing);
+        var rightLeg = Leg(root, PedParts.RightLeg, PedParts.RightKnee, PedParts.RightHip, bodyRb, 4, footing);
 
         var brain = Child(root, PedParts.Brain, PedParts.Neck + new Vector2(0.05f, 0.2f));
         // The far end of a bot's sight line: level with the head, well past anything on the screen ahead.
@@ -107,7 +110,7 @@ public static class PedTemplate
         return root;
     }
 
-    private static GameObject Leg(GameObject root, string name, string kneeName, Vector2 hip, RigidBody body, int order)
+    private static GameObject Leg(GameObject root, string name, string kneeName, Vector2 hip, RigidBody body, int order, PhysicsMaterial footing)
     {
         var leg = Child(root, name, hip, order < 3 ? 0.02f : -0.02f);
         Draw(leg, Sprite("leg1"), SortingLayers.Ped, order);
@@ -120,7 +123,7 @@ public static class PedTemplate
         Draw(knee, Sprite("knee1"), SortingLayers.Ped, order);
         Dress(knee, Skins("knee"));
         Kinematic(knee, 0.2f);
-        Capsule(knee, 0.26f, 0.6f, new Vector2(0.03f, -0.28f));
+        Capsule(knee, 0.26f, 0.6f, new Vector2(0.03f, -0.28f)).Material = footing;
         Hinge(knee, legRb, -140f, 0f);
         knee.Layer = Layers.Player;
         return leg;

@@ -47,7 +47,9 @@ public static class WeaponAims
         var aim = Child(body, PedParts.AimPrefix + row.name, PedParts.Shoulder, -0.3f);
         Draw(aim, PedTemplate.Turned("shoulder1"), SortingLayers.Ped, 2);
         PedTemplate.Dress(aim, PedTemplate.Skins("shoulder", turned: true));
-        Kinematic(aim, 0.2f);
+        var aimRb = Kinematic(aim, 0.2f);
+        UpperArm(aim);
+        JoinRig(aim, body);
         aim.Layer = Layers.Player;
         var c = aim.AddComponent<Player_Aim_Main>();
         c.max_rotations = new Vector2(-30f, 40f);
@@ -68,6 +70,7 @@ public static class WeaponAims
         PedTemplate.Dress(farForearm, PedTemplate.Skins("left arm", turned: true));
         Kinematic(farForearm, 0.2f);
         Capsule(farForearm, 0.2f, PedParts.Forearm, new Vector2(PedParts.Forearm / 2f, 0f), Engine.Physics.CapsuleDirection.Horizontal);
+        Hinge(farForearm, aimRb, -150f, 150f);
 
         // Near arm, bent so its hand holds the grip.
         var (upper, fore) = ReachAngles(grip);
@@ -76,12 +79,13 @@ public static class WeaponAims
         PedTemplate.Dress(nearUpper, PedTemplate.Skins("shoulder", turned: true));
         var nearUpperRb = Kinematic(nearUpper, 0.2f);
         Capsule(nearUpper, 0.2f, PedParts.UpperArm, new Vector2(PedParts.UpperArm / 2f, 0f), Engine.Physics.CapsuleDirection.Horizontal);
+        Hinge(nearUpper, aimRb, 0f, 0f).UseLimits = false;
         var nearFore = Child(nearUpper, PedParts.RightArm, new Vector2(PedParts.UpperArm, 0f), 0f, fore);
         Draw(nearFore, PedTemplate.Turned("right arm1"), SortingLayers.DestructableBodyParts, 3);
         PedTemplate.Dress(nearFore, PedTemplate.Skins("right arm", turned: true));
         Kinematic(nearFore, 0.2f);
         Capsule(nearFore, 0.2f, PedParts.Forearm, new Vector2(PedParts.Forearm / 2f, 0f), Engine.Physics.CapsuleDirection.Horizontal);
-        Hinge(nearFore, nearUpperRb, -150f, 10f);
+        Hinge(nearFore, nearUpperRb, -150f, 150f);
         // The hand's child 0 is hidden when the ped dies (a glove highlight standing in for the trigger finger).
         var finger = Child(nearFore, "trigger_finger", new Vector2(PedParts.Forearm, 0f));
         finger.SetActive(true);
@@ -113,17 +117,21 @@ public static class WeaponAims
         var holder = Child(body, PedParts.AimPrefix + name, PedParts.Shoulder, -0.3f, 20f);
         Draw(holder, PedTemplate.Turned("shoulder1"), SortingLayers.Ped, 2);
         PedTemplate.Dress(holder, PedTemplate.Skins("shoulder", turned: true));
-        Kinematic(holder, 0.2f);
+        var holderRb = Kinematic(holder, 0.2f);
+        UpperArm(holder);
+        JoinRig(holder, body);
         var t = holder.AddComponent<Player_Aim_Throwable>();
         t.gadget_ammo = ammo;
         var far = Child(holder, PedParts.LeftArm, new Vector2(PedParts.UpperArm, 0f), 0f, -40f);
         Draw(far, PedTemplate.Turned("left arm1"), SortingLayers.Ped, 2);
         PedTemplate.Dress(far, PedTemplate.Skins("left arm", turned: true));
         Kinematic(far, 0.2f);
+        Hinge(far, holderRb, -150f, 150f);
         var rs = Child(holder, PedParts.RightShoulder, Vector2.Zero, 0.6f, 60f);
         Draw(rs, PedTemplate.Turned("shoulder1"), SortingLayers.DestructableBodyParts, 1);
         PedTemplate.Dress(rs, PedTemplate.Skins("shoulder", turned: true));
         var rsRb = Kinematic(rs, 0.2f);
+        Hinge(rs, holderRb, 0f, 0f).UseLimits = false;
         var ra = Child(rs, PedParts.RightArm, new Vector2(PedParts.UpperArm, 0f), 0f, 70f);
         Draw(ra, PedTemplate.Turned("right arm1"), SortingLayers.DestructableBodyParts, 3);
         PedTemplate.Dress(ra, PedTemplate.Skins("right arm", turned: true));
@@ -135,6 +143,18 @@ public static class WeaponAims
         t.grenade = thrown;
         holder.SetActive(false);
         return holder;
+    }
+
+    // The far upper arm is the rig's root; its capsule gives the body something to turn (a body with no shape
+    // cannot), so a dead ped's arm swings and settles like the others.
+    private static void UpperArm(GameObject root) =>
+        Capsule(root, 0.2f, PedParts.UpperArm, new Vector2(PedParts.UpperArm / 2f, 0f), Engine.Physics.CapsuleDirection.Horizontal);
+
+    // A rig hangs from the body at its shoulder, so a dead ped's arms stay on it; while alive both are kinematic
+    // and the hinge does nothing.
+    private static void JoinRig(GameObject root, GameObject body)
+    {
+        if (body.GetComponent<Engine.Physics.RigidBody>() is { } bodyRb) Hinge(root, bodyRb, 0f, 0f).UseLimits = false;
     }
 
     private static string Art(weapon_info row) => spriteAliases.TryGetValue(row.name, out var alias) ? alias : row.name;

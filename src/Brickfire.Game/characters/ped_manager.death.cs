@@ -13,7 +13,7 @@ namespace Brickfire.Game.characters;
 public partial class ped_manager
 {
     /// <summary>Plane on which every ped stands, world z.</summary>
-    public const float ped_plane_z = -12.69772f;
+    public const float ped_plane_z = PedPartNames.PlaneZ;
 
     [NonSerialized] private Camera_Manager? camera_cache;
 
@@ -26,7 +26,7 @@ public partial class ped_manager
         if (player_dead)
         {
             enable_buttons(false);
-            if (aim?.Transform.Find("right shoulder/right arm") is { ChildCount: > 0 } hand)
+            if (aim?.Transform.Find(PedPartNames.NearHand) is { ChildCount: > 0 } hand)
                 hand.GetChild(0).GameObject.SetActive(false);
             var peds = r.peds;
             if (peds.Count >= 5 && peds[4] != null)

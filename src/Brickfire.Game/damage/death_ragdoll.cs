@@ -1,19 +1,27 @@
+using System.Numerics;
+using Brickfire.Engine.Animation;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Physics;
-using Brickfire.Engine.Rendering;
 using Brickfire.Game.characters;
+using Brickfire.Game.stage;
 
 namespace Brickfire.Game.damage;
 
 /// <summary>
-/// The ped's body: the references to its body-part objects, the death event and the preparation of arm rigs.
-/// The damage weighting, staggers, armour signs and the ragdoll death itself arrive with the damage work; for now
-/// a killing report only raises <see cref="on_ped_death"/> so the controllers can react.
+/// The ped's body: the references to its body-part objects and the meaning of its damage counter (below -1 armour
+/// left, from -1 alive without armour, 1 or more dead). The first killing report turns the parts into a ragdoll
+/// driven towards the animator dummy's pose for the part that was hit; a non-killing hit on a bot without armour
+/// makes it stagger for a second; a bot's armour shows cracked signs as it wears off; and arm rigs are prepared
+/// here when they are installed.
 /// </summary>
-public class death_ragdoll : Component
+public partial class death_ragdoll : Component
 {
     private string _hit_part = "";
 
+    /// <summary>A stagger is in progress; the bot brain does not aim meanwhile.</summary>
+    public bool ragdoll_set;
+    /// <summary>The feet's material; its friction is set by the body-group deaths.</summary>
+    public PhysicsMaterial? sure_footing;
     public GameObject? Animator_Dummy;
     public GameObject? head, body, vest;
     public GameObject? left_leg, right_leg, right_knee, left_knee;
@@ -22,93 +30,95 @@ public class death_ragdoll : Component
     public GameObject? ___left_shoulder;
     public string? specialist;
     public bool aim_already_set;
-    public bool ragdoll_set;
     public bool run_once = true;
+    /// <summary>The ped has lain for 2 s after a body-group death.</summary>
+    public bool ped_down;
+    public Dictionary<string, Quaternion> arm_rotations = new();
+    public Dictionary<string, Vector3> arm_position = new();
+    public bool scale_reversed;
+    public float prev_bullet_count, spawn_bullet_count;
+    public bool first_time_got_shot;
+    public bool check_spawn_once = true;
+    public bool[] body_armor_sign_once = [true, true, true];
+    public bool spawn_animator_dummy_once = true;
+
+    [NonSerialized] private ped_data_n_main_objects? registry_cache;
+    [NonSerialized] private Animator? animator_cache;
 
     /// <summary>Raised once at death; true when the dead ped's name contains "Player".</summary>
     public event Action<bool>? on_ped_death;
 
-    /// <summary>The body part that took the killing blow; the first report once the counter is 1 or more starts the death.</summary>
+    /// <summary>
+    /// The body part that took the killing blow ("choke" appended for a choke kill). Writers may repeat it; only
+    /// the first report once the counter is 1 or more starts the death, and a later one after a body-group death
+    /// has lain 2 s, once the head's drive has ended, plays the final collapse.
+    /// </summary>
     public string hit_part
     {
         get => _hit_part;
         set
         {
             _hit_part = value ?? "";
-            if (_hit_part.Length == 0 || !run_once) return;
-            if (GetComponent<ped_manager>() is not { } ped || ped.bullet_count < 1f) return;
-            run_once = false;
-            on_ped_death?.Invoke(Name.Contains("Player", StringComparison.Ordinal));
+            if (_hit_part.Length == 0) return;
+            var counter = bullet_count;
+            if (counter >= 1f && run_once)
+            {
+                run_once = false;
+                if (Transform.LocalScale.X < 0f) scale_reversed = true;
+                ped_death_ragdoll(false);
+            }
+            else if (counter >= -2f && ped_down && (head == null || head.GetComponent<active_ragdoll>() == null))
+            {
+                ped_down = false;
+                check_death();
+            }
         }
     }
 
-    /// <summary>Mirrors a hinge joint's limits for a bot, which faces left.</summary>
-    public JointAngleLimits fix_hinge_joint_angles(JointAngleLimits current_angle) =>
-        Name.Contains("bot", StringComparison.Ordinal) ? current_angle.Mirrored() : current_angle;
-
-    /// <summary>Prepares the arm rig whose root is <see cref="left_shoulder"/>: finds its parts, joins them and puts them on the rig layer.</summary>
-    public void set_arms()
+    /// <summary>The ped's damage counter in the registry, by the ped's name; writes go through <c>insert_data</c>.</summary>
+    public float bullet_count
     {
-        if (left_shoulder == null) return;
-        aim_already_set = true;
-        var (la, ra, rs) = prepare_rig(left_shoulder);
-        left_arm = la ?? left_arm;
-        right_arm = ra ?? right_arm;
-        right_shoulder = rs ?? right_shoulder;
-        if (Transform.LocalScale.X > 0f && left_arm != null)
+        get => read_counter(registry, Name);
+        set => registry?.insert_data(Name, ped_data_n_main_objects.ped_data_type.bullet_count, value);
+    }
+
+    /// <summary>Whether the ped's aiming runs: the player's flag for "Player", else the bot's entry.</summary>
+    public bool ped_aim_start
+    {
+        get
         {
-            var p = left_arm.Transform.LocalPosition;
-            left_arm.Transform.LocalPosition = p with { Z = p.Z - 0.3f };
+            var r = registry;
+            if (r == null) return false;
+            if (Name == "Player") return r.player_aim_start;
+            return r.enemy_info.TryGetValue(Name, out var data) && data.ped_aim_start;
         }
-        foreach (var part in new[] { left_shoulder, left_arm })
-            if (part?.GetComponent<SpriteRenderer>() is { } sr) { sr.SortingLayerName = SortingLayers.Ped; sr.MaskInteraction = SpriteMaskInteraction.None; }
-        var front = Name.Contains("bot", StringComparison.Ordinal) ? SortingLayers.Ped : SortingLayers.DestructableBodyParts;
-        foreach (var part in new[] { right_shoulder, right_arm })
-            if (part?.GetComponent<SpriteRenderer>() is { } sr) { sr.SortingLayerName = front; sr.MaskInteraction = SpriteMaskInteraction.None; }
-        if (vest?.GetComponent<SpriteRenderer>() is { } vs) vs.SortingLayerName = SortingLayers.Ped;
-    }
-
-    /// <summary>Prepares the throwable's arm rig (root <see cref="gadget_left_shoulder"/>) the same way, without marking the aim as set.</summary>
-    public void set_gadget_arms()
-    {
-        if (gadget_left_shoulder == null) return;
-        var (la, ra, rs) = prepare_rig(gadget_left_shoulder);
-        gadget_left_arm = la ?? gadget_left_arm;
-        gadget_right_arm = ra ?? gadget_right_arm;
-        gadget_right_shoulder = rs ?? gadget_right_shoulder;
-    }
-
-    private (GameObject? left_arm, GameObject? right_arm, GameObject? right_shoulder) prepare_rig(GameObject root)
-    {
-        fix(root);
-        GameObject? la = null, ra = null, rs = null;
-        var children = root.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        set
         {
-            var c = children[i].GameObject;
-            var n = c.Name;
-            if (n.Contains("left", StringComparison.Ordinal) && n.Contains("arm", StringComparison.Ordinal)) { la = c; fix(c); }
-            else if (n.Contains("right", StringComparison.Ordinal) && n.Contains("arm", StringComparison.Ordinal)) { ra = c; fix(c); }
-            else if (n.Contains("right", StringComparison.Ordinal) && n.Contains("shoulder", StringComparison.Ordinal)) { rs = c; fix(c); }
+            var r = registry;
+            if (r == null) return;
+            if (Name == "Player") r.player_aim_start = value;
+            else if (r.enemy_info.TryGetValue(Name, out var data)) data.ped_aim_start = value;
         }
-        for (var i = 0; i < children.Count; i++)
-        {
-            var grand = children[i].Children;
-            for (var j = 0; j < grand.Count; j++)
-                if (grand[j].GameObject.Name.Contains("right", StringComparison.Ordinal)) { ra = grand[j].GameObject; fix(ra); }
-        }
-        if (ra?.GetComponent<HingeJoint>() is { } hinge && rs?.GetComponent<RigidBody>() is { } rsBody) hinge.ConnectedBody = rsBody;
-        if (la?.GetComponent<RigidBody>() is { } laBody) laBody.Mass = 0.2f;
-        if (ra?.GetComponent<RigidBody>() is { } raBody) raBody.Mass = 0.2f;
-        foreach (var part in new[] { rs, ra, la })
-            if (part?.GetComponent<CapsuleCollider>() is { } cap) cap.Enabled = false;
-        foreach (var part in new[] { root, rs, ra, la })
-            if (part != null) part.Layer = Layers.Enemy;
-        return (la, ra, rs);
     }
 
-    private void fix(GameObject part)
+    /// <summary>-x once the ped died facing left, else x.</summary>
+    public float scale_fixer(float x) => scale_reversed ? -x : x;
+
+    /// <summary>The counter of the ped named <paramref name="name"/>; 0 for a name the registry does not know.</summary>
+    internal static float read_counter(ped_data_n_main_objects? r, string name)
     {
-        if (part.GetComponent<HingeJoint>() is { } hinge) hinge.Limits = fix_hinge_joint_angles(hinge.Limits);
+        if (r == null) return 0f;
+        if (name.Contains("bot", StringComparison.Ordinal))
+            return r.enemy_info.TryGetValue(name, out var data) ? data.ped_bullet_count : 0f;
+        return r.bullet_count(name);
     }
+
+    internal ped_data_n_main_objects? registry => registry_cache is { IsDestroyed: false } r ? r
+        : registry_cache = Runtime.FindObjectOfType<ped_data_n_main_objects>();
+
+    private Animator? animator => animator_cache is { IsDestroyed: false } a ? a : animator_cache = GetComponent<Animator>();
+
+    private gamemode_manager? stage => registry?.Game_Managers is { IsDestroyed: false } m ? m.GetComponent<gamemode_manager>() : null;
+
+    protected override void Awake() => dress_spare_rig_selectors();
 }

@@ -1,7 +1,7 @@
 namespace Brickfire.Game.platform;
 
-/// <summary>Picks one picture from the player's pictures; the callback gets its file path, or none when the player cancels.</summary>
+/// <summary>The device's picture picker: the callback gets the picked file's path, or null when nothing was picked.</summary>
 public interface IGalleryPicker
 {
-    void pick_image(string mime_type, string title, Action<string?> picked);
+    void PickImage(string mimeType, Action<string?> picked);
 }

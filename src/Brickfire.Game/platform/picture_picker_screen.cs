@@ -24,7 +24,7 @@ public sealed class picture_picker_screen : Component, IGalleryPicker
 
     public bool is_open => waiting != null;
 
-    public void pick_image(string mime_type, string title, Action<string?> picked)
+    public void PickImage(string mimeType, Action<string?> picked)
     {
         ArgumentNullException.ThrowIfNull(picked);
         waiting = picked;

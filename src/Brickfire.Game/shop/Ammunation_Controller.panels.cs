@@ -189,14 +189,11 @@ public sealed partial class Ammunation_Controller
 
     private void open_gallery(Panel_Item panel)
     {
-        var picker = GalleryPicker.Of(Runtime) ?? gallery_picker_screen?.GetComponent<IGalleryPicker>();
-        if (picker == null)
-        {
-            Log.Warning("No picture picker on this platform; the skin stays as it is.");
-            return;
-        }
+        // The run's own picker when the program or a test set one; else the scene's in-game picker.
+        var picker = GamePlatform.Of(Runtime).Gallery;
+        if (picker is NoGalleryPicker && gallery_picker_screen?.GetComponent<IGalleryPicker>() is { } screen) picker = screen;
         gallery_open = true;
-        picker.pick_image("image/*", "", path =>
+        picker.PickImage("image/*", path =>
         {
             gallery_open = false;
             if (string.IsNullOrEmpty(path) || panel.Panel.IsDestroyed) return;

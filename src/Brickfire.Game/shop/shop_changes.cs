@@ -31,7 +31,7 @@ public static class shop_changes
             enough = true;
             return profile;
         }, true);
-        if (achievement.Length > 0) shop_achievements.unlock(achievement);
+        if (achievement.Length > 0) services.PlayGames.UnlockAchievement(achievement);
         return enough;
     }
 

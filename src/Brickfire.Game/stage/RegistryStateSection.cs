@@ -1,17 +1,19 @@
 using Brickfire.Engine;
 using Brickfire.Engine.Rendering;
+using Brickfire.Game.damage;
 
 namespace Brickfire.Game.stage;
 
 /// <summary>
-/// The "registry" section of a state dump: every ped slot (tag, position, alive), the player's damage counter,
+/// The "registry" section of a state dump: every ped slot (tag, position, alive, the part that took its killing
+/// blow and whether its body is a ragdoll: dead or staggering), the player's damage counter,
 /// each bot's values, the bot counter, whether the peds are released, the place index and the map copy's name.
 /// </summary>
 public sealed class RegistryStateSection : IStateContributor
 {
     public string Key => "registry";
 
-    public sealed record PedSlot(int slot, string? name, string? tag, float[]? position, bool alive);
+    public sealed record PedSlot(int slot, string? name, string? tag, float[]? position, bool alive, string? hit_part, bool ragdoll_active);
 
     public sealed record EnemyInfo(bool ped_aim_start, int ped_ammo_rounds, float ped_bullet_count);
 
@@ -31,13 +33,14 @@ public sealed class RegistryStateSection : IStateContributor
             var ped = registry.slot(i);
             if (ped == null)
             {
-                peds.Add(new PedSlot(i, null, null, null, false));
+                peds.Add(new PedSlot(i, null, null, null, false, null, false));
                 continue;
             }
             var p = ped.Transform.Position;
             var tag = i == 0 ? "Player" : i == 4 ? "ally" : ped.Name;
             var alive = registry.bullet_count(tag) < 1f;
-            peds.Add(new PedSlot(i, ped.Name, tag, [round(p.X), round(p.Y), round(p.Z)], alive));
+            var body = ped.GetComponent<death_ragdoll>();
+            peds.Add(new PedSlot(i, ped.Name, tag, [round(p.X), round(p.Y), round(p.Z)], alive, body?.hit_part, body is { run_once: false } or { ragdoll_set: true }));
         }
         var bots = new Dictionary<string, EnemyInfo>();
         foreach (var (tag, data) in registry.enemy_info)

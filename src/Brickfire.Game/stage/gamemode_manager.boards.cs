@@ -14,6 +14,9 @@ public sealed partial class gamemode_manager
         money_board_position = new(7.2f, 3.04f, 9.3f),
         hp_board_position = new(8.79f, 4.6f, 9.3f);
 
+    /// <summary>The highest score the experience board shows (seven digits).</summary>
+    public const int max_shown_score = 9999999;
+
     /// <summary>The stage experience, decoded; an empty value is first stored as 0.</summary>
     public int get_exp_scoreboard
     {
@@ -29,15 +32,23 @@ public sealed partial class gamemode_manager
 
     private System.Collections.IEnumerator _add_exp(int exp)
     {
-        var goal = get_exp_scoreboard + exp;
-        float counter = get_exp_scoreboard;
+        // The board holds seven digits: a goal past them would never be shown, and the count would never end.
+        var goal = (int)Math.Min((long)get_exp_scoreboard + exp, max_shown_score);
+        // The counter in tenths of a point, exact at any size (a float stops moving by a tenth past a few million).
+        long tenths = get_exp_scoreboard * 10L;
+        var shown = get_exp_scoreboard;
         Func<data_n_funcs.dynamic_loop_status, bool>? body = null;
         body = _ =>
         {
             if (get_exp_scoreboard < goal)
             {
-                counter += 0.1f;
-                set_exp_scoreboard((int)counter);
+                tenths++;
+                // Only a new whole point is written: the score is stored encoded, and re-encoding the same value is waste.
+                if (tenths / 10 != shown)
+                {
+                    shown = (int)(tenths / 10);
+                    set_exp_scoreboard(shown);
+                }
                 return true;
             }
             dynamic_acc = data_n_funcs.idle_dynamic_loop;

@@ -13,7 +13,7 @@ namespace Brickfire.Game.stage;
 public sealed partial class gamemode_manager
 {
     /// <summary>The plane peds stand on, world z.</summary>
-    public const float ped_plane_z = -12.69772f;
+    public const float ped_plane_z = PedPartNames.PlaneZ;
 
     /// <summary>Where the player is first placed on a stage's first map.</summary>
     public static readonly Vector3 player_first_spawn = new(-8.24f, 1f, ped_plane_z);

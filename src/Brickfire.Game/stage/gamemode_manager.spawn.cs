@@ -27,64 +27,16 @@ public sealed partial class gamemode_manager
         ped.SetActive(true);
         var animator = ped.GetComponent<Animator>();
         if (animator != null) animator.Enabled = false;
-        var firearm = ped.GetComponent<firearm_manager>();
-        var vest = loadout.vest;
-        var weapon = loadout.aim;
-        var gadget = loadout.gadget;
 
-        foreach (var part in children_of(ped.Transform))
-        {
-            var obj = part.GameObject;
-            obj.Tag = tag;
-            switch (obj.Name)
-            {
-                case "body":
-                    player_curr_body = obj;
-                    skin(obj, loadout.body, false);
-                    foreach (var child in children_of(part))
-                    {
-                        var c = child.GameObject;
-                        c.Tag = tag;
-                        c.Layer = Layers.Player;
-                        if (!string.IsNullOrEmpty(vest) && c.Name.Contains(vest, StringComparison.Ordinal))
-                        {
-                            player_curr_body_vest = c;
-                            if (ragdoll != null) ragdoll.vest = c;
-                        }
-                        else if (c.Name == "head")
-                        {
-                            player_curr_head = c;
-                            skin(c, loadout.head, true);
-                        }
-                        else if (!string.IsNullOrEmpty(weapon) && c.Name.Contains(weapon, StringComparison.Ordinal))
-                        {
-                            player_curr_aim = c;
-                            Player_Aim_Main.SetPedAim(ped, c, loadout, tag);
-                            if (c.GetComponent<Player_Aim_Main>() != null) set_banned_positions(c);
-                        }
-                        else if (!string.IsNullOrEmpty(gadget) && c.Name.Contains(gadget, StringComparison.Ordinal))
-                        {
-                            attach_player_gadget(c, tag, ragdoll, firearm);
-                        }
-                        else if (!c.Name.Contains("__", StringComparison.Ordinal)) Destroy(c);
-                    }
-                    break;
-                case "brain":
-                    player_brain = obj;
-                    break;
-                case "left leg":
-                    player_left_leg = obj;
-                    dress_leg(obj, loadout.left_leg, loadout.left_knee, tag, -1);
-                    break;
-                case "right leg":
-                    player_right_leg = obj;
-                    dress_leg(obj, loadout.right_leg, loadout.right_knee, tag, -1);
-                    break;
-                default:
-                    if (!obj.Name.Contains("__", StringComparison.Ordinal) || obj.Name == "__ped_hp_icon") Destroy(obj);
-                    break;
-            }
-        }
+        var parts = dress_parts(ped, loadout, spawn_rules.player(tag), ragdoll, null);
+        player_curr_body = parts.body;
+        player_curr_body_vest = parts.vest;
+        player_curr_head = parts.head;
+        player_curr_aim = parts.aim;
+        player_curr_gadget = parts.gadget;
+        player_brain = parts.brain;
+        player_left_leg = parts.left_leg;
+        player_right_leg = parts.right_leg;
 
         var start = armour_start(loadout);
         var controller = ped.GetComponent<ped_manager>();
@@ -100,6 +52,7 @@ public sealed partial class gamemode_manager
             player_brain.Transform.LocalPosition += new Vector3(0f, 0.05f, 0f);
         }
 
+        var firearm = ped.GetComponent<firearm_manager>();
         if (firearm != null)
         {
             firearm.curr_aim = player_curr_aim;
@@ -133,28 +86,6 @@ public sealed partial class gamemode_manager
         return ped;
     }
 
-    private void attach_player_gadget(GameObject gadget, string tag, death_ragdoll? ragdoll, firearm_manager? firearm)
-    {
-        player_curr_gadget = gadget;
-        if (ragdoll != null)
-        {
-            ragdoll.gadget_left_shoulder = gadget;
-            ragdoll.set_gadget_arms();
-        }
-        gadget.SetActive(false);
-        if (firearm != null) firearm.curr_gadget = gadget;
-        set_main_controller(gadget, true);
-        var throwable = gadget.GetComponent<Player_Aim_Throwable>();
-        if (tag == "Player" && throwable?.grenade != null && buttons.Count > 3)
-        {
-            var icon = Instantiate(throwable.grenade, buttons[3].Transform);
-            var body = icon.GetComponent<RigidBody>();
-            if (body != null) body.IsKinematic = true;
-            icon.Transform.LocalPosition = new Vector3(0f, 0f, -1.49f);
-        }
-        tag_descendants(gadget.Transform, tag, 2);
-    }
-
     /// <summary>Spawns bot number <see cref="bot_counter"/> from a loadout, facing left, at the bots' standing height.</summary>
     public GameObject spawn_bot(Vector3 position, data_n_funcs.gear_setup loadout)
     {
@@ -171,62 +102,14 @@ public sealed partial class gamemode_manager
         var data = new global_encrypted_data();
         registry.enemy_info[tag] = data;
 
-        GameObject? icon = null;
         bot_curr_aim = bot_curr_vest = bot_curr_gadget = bot_curr_head = bot_brain = bot_curr_body = null;
-        var vest = loadout.vest;
-        var weapon = loadout.aim;
-        var gadget = loadout.gadget;
-        foreach (var part in children_of(bot.Transform))
-        {
-            var obj = part.GameObject;
-            enemy_mark(obj, tag);
-            foreach (var child in part.Children) enemy_mark(child.GameObject, tag);
-            var name = obj.Name;
-            if (name.Contains("body", StringComparison.Ordinal))
-            {
-                bot_curr_body = obj;
-                skin(obj, loadout.body, false);
-                foreach (var child in children_of(part))
-                {
-                    var c = child.GameObject;
-                    enemy_mark(c, tag);
-                    if (!string.IsNullOrEmpty(vest) && c.Name.Contains(vest, StringComparison.Ordinal))
-                    {
-                        bot_curr_vest = c;
-                        if (ragdoll != null) ragdoll.vest = c;
-                    }
-                    else if (c.Name == "head")
-                    {
-                        bot_curr_head = c;
-                        skin(c, loadout.head, true);
-                    }
-                    else if (!string.IsNullOrEmpty(weapon) && c.Name.Contains(weapon, StringComparison.Ordinal))
-                    {
-                        arm_bot(bot, c, loadout, tag, ragdoll, data);
-                    }
-                    else if (!string.IsNullOrEmpty(gadget) && c.Name.Contains(gadget, StringComparison.Ordinal))
-                    {
-                        bot_curr_gadget = c;
-                        if (ragdoll != null)
-                        {
-                            ragdoll.gadget_left_shoulder = c;
-                            ragdoll.set_gadget_arms();
-                        }
-                        c.SetActive(false);
-                        var firearm_of_bot = bot.GetComponent<firearm_manager>();
-                        if (firearm_of_bot != null) firearm_of_bot.curr_gadget = c;
-                        set_main_controller(c, false);
-                        tag_descendants(c.Transform, tag, 2);
-                    }
-                    else if (!c.Name.Contains("__", StringComparison.Ordinal)) Destroy(c);
-                }
-            }
-            else if (name.Contains("brain", StringComparison.Ordinal)) bot_brain = obj;
-            else if (name == "left leg") dress_leg(obj, loadout.left_leg, loadout.left_knee, tag, Layers.Enemy);
-            else if (name == "right leg") dress_leg(obj, loadout.right_leg, loadout.right_knee, tag, Layers.Enemy);
-            else if (name == "__ped_hp_icon disabled") icon = obj;
-            else if (!name.Contains("leg", StringComparison.Ordinal) && !name.Contains("eye_line", StringComparison.Ordinal)) Destroy(obj);
-        }
+        var parts = dress_parts(bot, loadout, spawn_rules.bot(tag), ragdoll, data);
+        bot_curr_body = parts.body;
+        bot_curr_vest = parts.vest;
+        bot_curr_head = parts.head;
+        bot_curr_aim = parts.aim;
+        bot_curr_gadget = parts.gadget;
+        bot_brain = parts.brain;
 
         var start = armour_start(loadout);
         data.ped_bullet_count = start;
@@ -246,14 +129,169 @@ public sealed partial class gamemode_manager
         while (registry.peds.Count <= number) registry.peds.Add(null);
         registry.peds[number] = bot;
 
-        if (icon != null && icon.Transform.ChildCount > 0)
+        if (parts.icon is { } icon && icon.Transform.ChildCount > 0)
             TextOf.Set(icon.Transform.GetChild(0).GameObject, (data_n_funcs.GET_PED_HP(start) / 100).ToString(System.Globalization.CultureInfo.CurrentCulture));
 
         if (controller != null) controller.gears = loadout;
         return bot;
     }
 
-    private void arm_bot(GameObject bot, GameObject aim, data_n_funcs.gear_setup loadout, string tag, death_ragdoll? ragdoll, global_encrypted_data data)
+    /// <summary>Spawns the assassin at a position, facing left; it takes a bot number but no registry slot.</summary>
+    public GameObject spawn_assasin(Vector3 position)
+    {
+        var loadout = new data_n_funcs.gear_setup { head = "head_7", specialist = "assasin" };
+        var registry = this.registry;
+        var killer = Runtime.Instantiate(Main_Ped!, position, Quaternion.Identity);
+        mirror(killer);
+        killer.SetActive(true);
+        killer.Name = "assasin";
+        registry.enemy_info["bot" + registry.bot_counter.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new global_encrypted_data();
+        var ragdoll = ragdoll_of(killer);
+        var parts = dress_parts(killer, loadout, spawn_rules.assassin, ragdoll, null);
+        if (parts.brain != null && parts.head != null) parts.brain.Transform.SetParent(parts.head.Transform, true);
+        killer.AddComponent<assasin>();
+        if (ragdoll?.___left_shoulder is { } spare)
+        {
+            SuitDressing.dress_spare_rig(spare, loadout, faces_left: true);
+            spare.Tag = "assasin";
+            foreach (var child in spare.GetComponentsInChildren<Transform>(true)) child.GameObject.Tag = "assasin";
+        }
+        registry.bot_counter += 1;
+        var controller = killer.GetComponent<ped_manager>();
+        if (controller != null) controller.gears = loadout;
+        return killer;
+    }
+
+    /// <summary>
+    /// What sets the three kinds of ped apart while their parts are walked. The player and the ally keep exact
+    /// names, put only the body's children on their layer and keep every "__" part but the health icon; bots and
+    /// the assassin match by "contains", put every part and its children on the enemy layer and keep legs and the
+    /// eye line; a bot also keeps its health icon and loses the other "__" parts, the assassin keeps them.
+    /// </summary>
+    private readonly record struct spawn_rules(string tag, ped_kind kind, int layer, bool enemy, bool keeps_icon, bool keeps_marked)
+    {
+        public static spawn_rules player(string tag) => new(tag, ped_kind.player, Layers.Player, false, false, true);
+        public static spawn_rules bot(string tag) => new(tag, ped_kind.bot, Layers.Enemy, true, true, false);
+        public static readonly spawn_rules assassin = new("assasin", ped_kind.assassin, Layers.Enemy, true, false, true);
+
+        public bool is_part(string name, string part) => enemy ? name.Contains(part, StringComparison.Ordinal) : name == part;
+
+        /// <summary>Whether a top-level part that is none of body, brain, legs or icon stays.</summary>
+        public bool keeps(string name)
+        {
+            var marked = name.Contains(PedPartNames.KeepMarker, StringComparison.Ordinal);
+            if (!enemy) return marked && !name.StartsWith(PedPartNames.HpIconPrefix, StringComparison.Ordinal);
+            return name.Contains("leg", StringComparison.Ordinal) || name.Contains(PedPartNames.EyeLine, StringComparison.Ordinal)
+                || (keeps_marked && marked);
+        }
+    }
+
+    private enum ped_kind { player, bot, assassin }
+
+    /// <summary>The parts a spawn found and kept.</summary>
+    private struct spawned_parts
+    {
+        public GameObject? body, vest, head, aim, gadget, brain, left_leg, right_leg, icon;
+    }
+
+    /// <summary>
+    /// The one walk over a fresh copy of the template: tags and layers its parts, dresses them in the suit, keeps
+    /// the vest, head, aim and gadget the loadout names and destroys the alternatives.
+    /// </summary>
+    private spawned_parts dress_parts(GameObject ped, data_n_funcs.gear_setup loadout, spawn_rules rules, death_ragdoll? ragdoll, global_encrypted_data? bot_data)
+    {
+        var found = new spawned_parts();
+        var tag = rules.tag;
+        foreach (var part in children_of(ped.Transform))
+        {
+            var obj = part.GameObject;
+            obj.Tag = tag;
+            if (rules.enemy)
+            {
+                obj.Layer = rules.layer;
+                foreach (var child in part.Children) mark(child.GameObject, tag, rules.layer);
+            }
+            var name = obj.Name;
+            if (rules.is_part(name, PedPartNames.Body))
+            {
+                found.body = obj;
+                skin_configurator.apply(obj, loadout.body);
+                foreach (var child in children_of(part)) dress_body_child(ped, child.GameObject, loadout, rules, ragdoll, bot_data, ref found);
+            }
+            else if (rules.is_part(name, PedPartNames.Brain)) found.brain = obj;
+            else if (name == PedPartNames.LeftLeg)
+            {
+                found.left_leg = obj;
+                dress_leg(obj, loadout.left_leg, loadout.left_knee, tag, rules.enemy ? rules.layer : -1);
+            }
+            else if (name == PedPartNames.RightLeg)
+            {
+                found.right_leg = obj;
+                dress_leg(obj, loadout.right_leg, loadout.right_knee, tag, rules.enemy ? rules.layer : -1);
+            }
+            else if (rules.keeps_icon && name == PedPartNames.HpIcon) found.icon = obj;
+            else if (!rules.keeps(name)) Destroy(obj);
+        }
+        return found;
+    }
+
+    // A child of the body, first match wins: the loadout's vest, the head, the loadout's weapon, its gadget; any
+    // other child goes unless it is marked "__".
+    private void dress_body_child(GameObject ped, GameObject c, data_n_funcs.gear_setup loadout, spawn_rules rules, death_ragdoll? ragdoll,
+        global_encrypted_data? bot_data, ref spawned_parts found)
+    {
+        mark(c, rules.tag, rules.layer);
+        var name = c.Name;
+        if (!string.IsNullOrEmpty(loadout.vest) && name.Contains(loadout.vest, StringComparison.Ordinal))
+        {
+            found.vest = c;
+            if (ragdoll != null) ragdoll.vest = c;
+        }
+        else if (name == PedPartNames.Head)
+        {
+            found.head = c;
+            skin_configurator.apply(c, loadout.head, true);
+        }
+        else if (!string.IsNullOrEmpty(loadout.aim) && name.Contains(loadout.aim, StringComparison.Ordinal))
+        {
+            found.aim = c;
+            if (rules.kind == ped_kind.bot) arm_bot(c, loadout, rules.tag, ragdoll, bot_data!);
+            else
+            {
+                Player_Aim_Main.SetPedAim(ped, c, loadout, rules.tag);
+                if (c.GetComponent<Player_Aim_Main>() != null) set_banned_positions(c);
+            }
+        }
+        else if (!string.IsNullOrEmpty(loadout.gadget) && name.Contains(loadout.gadget, StringComparison.Ordinal))
+        {
+            found.gadget = c;
+            attach_gadget(ped, c, rules, ragdoll);
+        }
+        else if (!name.Contains(PedPartNames.KeepMarker, StringComparison.Ordinal)) Destroy(c);
+    }
+
+    private void attach_gadget(GameObject ped, GameObject gadget, spawn_rules rules, death_ragdoll? ragdoll)
+    {
+        if (ragdoll != null)
+        {
+            ragdoll.gadget_left_shoulder = gadget;
+            ragdoll.set_gadget_arms();
+        }
+        gadget.SetActive(false);
+        if (ped.GetComponent<firearm_manager>() is { } firearm) firearm.curr_gadget = gadget;
+        set_main_controller(gadget, rules.kind == ped_kind.player);
+        var throwable = gadget.GetComponent<Player_Aim_Throwable>();
+        if (rules.tag == "Player" && throwable?.grenade != null && buttons.Count > 3)
+        {
+            var icon = Instantiate(throwable.grenade, buttons[3].Transform);
+            var body = icon.GetComponent<RigidBody>();
+            if (body != null) body.IsKinematic = true;
+            icon.Transform.LocalPosition = new Vector3(0f, 0f, -1.49f);
+        }
+        tag_descendants(gadget.Transform, rules.tag, 2);
+    }
+
+    private void arm_bot(GameObject aim, data_n_funcs.gear_setup loadout, string tag, death_ragdoll? ragdoll, global_encrypted_data data)
     {
         bot_curr_aim = aim;
         var aim_main = aim.GetComponent<Player_Aim_Main>();
@@ -265,11 +303,8 @@ public sealed partial class gamemode_manager
         {
             ragdoll.left_shoulder = aim;
             ragdoll.set_arms();
-            skin(ragdoll.left_shoulder, loadout.shoulder, false);
-            skin(ragdoll.right_shoulder, loadout.shoulder, false);
-            skin(ragdoll.left_arm, loadout.left_arm, false);
-            skin(ragdoll.right_arm, loadout.right_arm, false);
-            dress_spare_rig(ragdoll.___left_shoulder, loadout, null);
+            SuitDressing.dress_aim_arms(ragdoll, loadout);
+            SuitDressing.dress_spare_rig(ragdoll.___left_shoulder, loadout, faces_left: true);
 
             var weapon_obj = aim_main?.weapon;
             if (weapon_obj != null)
@@ -280,8 +315,8 @@ public sealed partial class gamemode_manager
         }
 
         set_main_controller(aim, false);
-        var hand = aim.Transform.Find("right shoulder/right arm");
-        if (hand != null) enemy_mark(hand.GameObject, tag);
+        var hand = aim.Transform.Find(PedPartNames.NearHand);
+        if (hand != null) mark(hand.GameObject, tag, Layers.Enemy);
         foreach (var child in aim.Transform.Children)
         {
             if (child.GameObject.Name == loadout.aim) continue;
@@ -304,56 +339,6 @@ public sealed partial class gamemode_manager
         var body = arm?.GetComponent<RigidBody>();
         var joint = weapon.AddComponent<HingeJoint>();
         joint.ConnectedBody = body;
-    }
-
-    /// <summary>Spawns the assassin at a position, facing left; it takes a bot number but no registry slot.</summary>
-    public GameObject spawn_assasin(Vector3 position)
-    {
-        var loadout = new data_n_funcs.gear_setup { head = "head_7", specialist = "assasin" };
-        var registry = this.registry;
-        var killer = Runtime.Instantiate(Main_Ped!, position, Quaternion.Identity);
-        mirror(killer);
-        killer.SetActive(true);
-        killer.Name = "assasin";
-        registry.enemy_info["bot" + registry.bot_counter.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new global_encrypted_data();
-        var ragdoll = ragdoll_of(killer);
-        GameObject? head = null, brain = null;
-        foreach (var part in children_of(killer.Transform))
-        {
-            var obj = part.GameObject;
-            enemy_mark(obj, "assasin");
-            foreach (var child in part.Children) enemy_mark(child.GameObject, "assasin");
-            var name = obj.Name;
-            if (name.Contains("body", StringComparison.Ordinal))
-            {
-                skin(obj, loadout.body, false);
-                foreach (var child in children_of(part))
-                {
-                    var c = child.GameObject;
-                    if (c.Name == "head")
-                    {
-                        head = c;
-                        skin(head, "head_7", true);
-                    }
-                    else if (!c.Name.Contains("__", StringComparison.Ordinal)) Destroy(c);
-                }
-            }
-            else if (name.Contains("brain", StringComparison.Ordinal)) brain = obj;
-            else if (name == "left leg") dress_leg(obj, loadout.left_leg, loadout.left_knee, "assasin", Layers.Enemy);
-            else if (name == "right leg") dress_leg(obj, loadout.right_leg, loadout.right_knee, "assasin", Layers.Enemy);
-            else if (!name.Contains("leg", StringComparison.Ordinal) && !name.Contains("eye_line", StringComparison.Ordinal) && !name.Contains("__", StringComparison.Ordinal))
-                Destroy(obj);
-        }
-        if (brain != null && head != null) brain.Transform.SetParent(head.Transform, true);
-        killer.AddComponent<assasin>();
-        if (ragdoll?.___left_shoulder != null)
-        {
-            dress_spare_rig(ragdoll.___left_shoulder, loadout, "assasin");
-        }
-        registry.bot_counter += 1;
-        var controller = killer.GetComponent<ped_manager>();
-        if (controller != null) controller.gears = loadout;
-        return killer;
     }
 
     /// <summary>Gives an aim or throwable object its owner ped: the spawned player, or the last spawned bot.</summary>
@@ -396,16 +381,16 @@ public sealed partial class gamemode_manager
             foreach (var child in aim.Transform.Children)
             {
                 foreach (var grandchild in child.Children)
-                    if (grandchild.GameObject.Name.Contains("right arm", StringComparison.Ordinal)) list.Add(grandchild.GameObject);
+                    if (grandchild.GameObject.Name.Contains(PedPartNames.RightArm, StringComparison.Ordinal)) list.Add(grandchild.GameObject);
                 if (!bot || !child.GameObject.Name.Contains("Sphere", StringComparison.Ordinal)) list.Add(child.GameObject);
             }
         }
         if (gadget != null)
         {
             list.Add(gadget);
-            add_found(list, gadget.Transform, "right shoulder");
-            add_found(list, gadget.Transform, "left arm");
-            add_found(list, gadget.Transform, "right shoulder/right arm");
+            add_found(list, gadget.Transform, PedPartNames.RightShoulder);
+            add_found(list, gadget.Transform, PedPartNames.LeftArm);
+            add_found(list, gadget.Transform, PedPartNames.NearHand);
         }
     }
 
@@ -458,8 +443,8 @@ public sealed partial class gamemode_manager
 
     private void dress_leg(GameObject leg, string leg_sprite, string knee_sprite, string tag, int layer)
     {
-        skin(leg, leg_sprite, false);
-        if (leg.Transform.ChildCount > 0) skin(leg.Transform.GetChild(0).GameObject, knee_sprite, false);
+        skin_configurator.apply(leg, leg_sprite);
+        if (leg.Transform.ChildCount > 0) skin_configurator.apply(leg.Transform.GetChild(0).GameObject, knee_sprite);
         foreach (var child in leg.Transform.Children)
         {
             child.GameObject.Tag = tag;
@@ -467,31 +452,10 @@ public sealed partial class gamemode_manager
         }
     }
 
-    /// <summary>The spare arm rig takes the suit's sprites; the suit table swaps the arm sprites of this rig.</summary>
-    private static void dress_spare_rig(GameObject? rig, data_n_funcs.gear_setup loadout, string? tag)
-    {
-        if (rig == null) return;
-        skin(rig, loadout.shoulder, false);
-        var t = rig.Transform;
-        var shoulder = t.Find("right shoulder");
-        skin(shoulder?.GameObject, loadout.shoulder, false);
-        skin(t.Find("left arm")?.GameObject, loadout.right_arm, false);
-        skin(t.Find("right shoulder/right arm")?.GameObject, loadout.left_arm, false);
-        if (tag == null) return;
-        rig.Tag = tag;
-        foreach (var child in rig.GetComponentsInChildren<Transform>(true)) child.GameObject.Tag = tag;
-    }
-
-    private static void skin(GameObject? part, string? sprite_name, bool re_collide)
-    {
-        if (part == null || string.IsNullOrEmpty(sprite_name)) return;
-        part.GetComponent<skin_configurator>()?.set_skin(sprite_name, re_collide);
-    }
-
-    private static void enemy_mark(GameObject obj, string tag)
+    private static void mark(GameObject obj, string tag, int layer)
     {
         obj.Tag = tag;
-        obj.Layer = Layers.Enemy;
+        obj.Layer = layer;
     }
 
     private static void mirror(GameObject ped)

@@ -97,7 +97,7 @@ public partial class bullet
     {
         var index = data_n_funcs.get_ped_index(tag);
         var bot = r.slot(index);
-        _ = bot?.GetComponent<death_ragdoll>();
+        bot?.GetComponent<death_ragdoll>()?.ragdoll_damage();
     }
 
     /// <summary>
@@ -216,7 +216,7 @@ public partial class bullet
         for (var i = 0; i < part.ChildCount; i++)
         {
             var child = part.GetChild(i).GameObject;
-            if (child.ActiveSelf && child.Name.Contains(template.Name, StringComparison.Ordinal)) holes++;
+            if (child.Name.Contains(template.Name, StringComparison.Ordinal)) holes++;
         }
         if (holes < bullet_hole_limit)
         {
@@ -233,10 +233,11 @@ public partial class bullet
                 var under = c.GameObject.GetComponent<SpriteRenderer>();
                 sr.SortingLayerName = under?.SortingLayerName ?? SortingLayers.Default;
                 sr.SortingOrder = (under?.SortingOrder ?? 5) + 1;
-                var tag = c.GameObject.Tag;
-                // A living bot shows its holes only once it is dead.
-                sr.Enabled = !(tag.Contains("bot", StringComparison.Ordinal) && fixed_ped_bullet_count(tag) < 1f);
+                sr.Enabled = true;
             }
+            var tag = c.GameObject.Tag;
+            // A living bot shows its holes only once it is dead (its death shows every child of its head).
+            if (tag.Contains("bot", StringComparison.Ordinal) && fixed_ped_bullet_count(tag) < 1f) hole.SetActive(false);
             // Holes stay while their part or prop does (five at most); they go back with the stage.
         }
         if (c.GameObject.Tag == "cover_object") dust(point);

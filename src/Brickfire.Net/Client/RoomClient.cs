@@ -288,6 +288,7 @@ public sealed class RoomClient : IDisposable
     {
         if (pending.Count == 0 || peer == null) return;
         peer.Send(pending.WrittenSpan, RoomServer.StateChannel, DeliveryMethod.Sequenced);
+        manager.TriggerUpdate();
         MessagesSent++;
         BytesSent += pending.Length;
         pending.Begin(MessageKind.State, RoomId);
@@ -307,6 +308,8 @@ public sealed class RoomClient : IDisposable
             return false;
         }
         peer.Send(control.WrittenSpan, RoomServer.ControlChannel, DeliveryMethod.ReliableOrdered);
+        // LiteNetLib sends queued packets on its next update; a call should leave now, not up to an update later.
+        manager.TriggerUpdate();
         MessagesSent++;
         BytesSent += control.Length;
         return true;

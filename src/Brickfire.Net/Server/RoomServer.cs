@@ -28,6 +28,7 @@ public sealed class RoomServer : IDisposable
     private readonly Dictionary<int, ServerRoom> roomsById = new();
     private readonly WireWriter control = new(512);
     private readonly StateBatchWriter relay = new();
+    private readonly RelayTimes relayTimes = new();
     private int nextRoomId = 1;
     private int peers;
     private long received, statesRelayed, callsRelayed, dropped, refused;
@@ -64,6 +65,12 @@ public sealed class RoomServer : IDisposable
         {
             lock (gate) return new RoomServerStats(peers, roomsById.Count, received, statesRelayed, callsRelayed, dropped, refused);
         }
+    }
+
+    /// <summary>How long relaying state took since the last call (for the operator's log line and the load bench).</summary>
+    public RelayTimeSummary TakeRelayTimes()
+    {
+        lock (gate) return relayTimes.Take();
     }
 
     public void Dispose()
@@ -124,7 +131,7 @@ public sealed class RoomServer : IDisposable
         if (sp.Room != null) Leave(sp, disconnected: true);
     }
 
-    private void OnReceive(NetPeer peer, NetPacketReader reader)
+    private void OnReceive(NetPeer peer, NetPacketReader reader, long arrived)
     {
         if (peer.Tag is not ServerPeer sp) return;
         received++;
@@ -134,6 +141,7 @@ public sealed class RoomServer : IDisposable
             if (data.Length >= 2 && data[0] == WireFormat.Version && data[1] == (byte)MessageKind.State)
             {
                 OnState(sp, data);
+                relayTimes.Record(arrived);
                 return;
             }
             switch (WireMessages.Decode(data))
@@ -371,7 +379,10 @@ public sealed class RoomServer : IDisposable
 
         public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
         {
-            lock (server.gate) server.OnReceive(peer, reader);
+            var arrived = System.Diagnostics.Stopwatch.GetTimestamp();
+            lock (server.gate) server.OnReceive(peer, reader, arrived);
+            // What was relayed leaves now rather than on LiteNetLib's next update tick.
+            server.manager.TriggerUpdate();
         }
 
         public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }

@@ -11,7 +11,8 @@ namespace Brickfire.Net.Wire;
 /// </summary>
 public sealed class StateReader
 {
-    private const int CachedTexts = 16;
+    // A state message holds at most about forty values: every text position is cached.
+    private const int CachedTexts = 64;
 
     private readonly byte[] buffer = new byte[WireFormat.MaxStatePayloadBytes];
     private readonly byte[]?[] cachedBytes = new byte[]?[CachedTexts];

@@ -49,6 +49,14 @@ public sealed class FightTests
         Assert.False(zone.GetChild(2).GameObject.ActiveSelf);
         Assert.Equal(0, w.Registry.peds[0]!.GetComponent<Brickfire.Game.weapons.firearm_manager>()!.curr_aim!.GetComponent<Brickfire.Game.weapons.Player_Aim_Main>()!.bolt_pull_counter);
 
+        // It collapses: its parts leave the bot layer and its head ends lower than it stood.
+        var headBefore = head.Y;
+        w.Host.RunFor(2);
+        var rag = bot.GetComponent<Brickfire.Game.damage.death_ragdoll>()!;
+        Assert.Equal(Brickfire.Engine.Core.Layers.DeadBodyPart, rag.head!.Layer);
+        Assert.Equal(Brickfire.Engine.Core.Layers.DeadBodyPart, rag.body!.Layer);
+        Assert.True(rag.head.Transform.Position.Y + 0.2f < headBefore, $"head at {rag.head.Transform.Position.Y}, stood at {headBefore}");
+
         GameScenes.AddStateSections(w.Runtime);
         using var dump = new MemoryStream();
         StateDump.Write(w.Runtime, dump);
@@ -56,5 +64,18 @@ public sealed class FightTests
         var registry = json.RootElement.GetProperty("game").GetProperty("registry");
         Assert.Equal(1, registry.GetProperty("number_of_killed_enemy").GetInt32());
         Assert.True(registry.GetProperty("enemy_info").GetProperty("bot1").GetProperty("ped_bullet_count").GetSingle() >= 1f);
+    }
+
+    [Fact]
+    public void A_stage_start_drops_the_shot_handlers_of_the_stage_before()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 1));
+        w.Runtime.MakeCurrent();
+        Brickfire.Game.weapons.bullet.OnShoot += static (_, _) => { };
+        Assert.Equal(2, Brickfire.Game.weapons.bullet.OnShoot_handler_count);
+        w.Runtime.Scenes.Load(GameScenes.Game);
+        w.Host.StepFrame();
+        w.Host.StepFrame();
+        Assert.Equal(1, Brickfire.Game.weapons.bullet.OnShoot_handler_count);
     }
 }

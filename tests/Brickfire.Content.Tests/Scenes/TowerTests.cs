@@ -100,4 +100,34 @@ public sealed class TowerTests
             Assert.True(w.Registry.enemy_info[bot.Name].ped_bullet_count < 1f);
         }
     }
+
+    /// <summary>
+    /// Every floor can be cleared: shooting its three bots dead brings the next floor, and that floor's three can be
+    /// cleared in turn (the bodies of the floor before leave the registry's count behind).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TowerFloors))]
+    public void Killing_a_floors_three_bots_brings_the_next_floor_and_that_one_clears_too(int placing)
+    {
+        using var w = new GameWorld(configure: s => s.DONT_START = true);
+        w.Stage.StartGame(4, placing, "0|0|0", null);
+        w.Host.RunFor(0.5);
+        for (var floor = 0; floor < 2; floor++)
+        {
+            var map = w.Stage.current_map!;
+            var money = w.Stage.dirty_money;
+            for (var slot = 1; slot <= 3; slot++)
+            {
+                Assert.Same(map, w.Stage.current_map);
+                var tag = w.Ped(slot)!.Name;
+                w.Registry.insert_data(tag, ped_data_n_main_objects.ped_data_type.bullet_count, 1.5f);
+                w.Host.StepFrame();
+                w.Registry.insert_hit_part(tag, "body");
+                w.Host.RunFor(0.2);
+            }
+            Assert.NotSame(map, w.Stage.current_map);
+            Assert.Equal(money + 45, w.Stage.dirty_money);
+            w.Host.RunFor(0.5);
+        }
+    }
 }

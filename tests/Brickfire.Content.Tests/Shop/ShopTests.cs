@@ -65,7 +65,7 @@ public sealed class ShopTests
         Assert.Equal(1, w.Panel("glock").bought_status);
         var copy = data_n_funcs.decode<DATA_MANAGER.USER_DATA>(Assert.Single(w.Cloud.Saved));
         Assert.Equal((400, "m1911"), (copy.dirty_money, copy.current_gears.aim));
-        Assert.True(w.World.Runtime.Log.Contains("achievement unlocked: achievement_handgun_license"));
+        Assert.Equal([Brickfire.Game.services.GPGSIds.achievement_handgun_license], w.Games.Unlocked);
         Assert.Equal("400$", label_of(w, "player_money"));
     }
 
@@ -159,7 +159,7 @@ public sealed class ShopTests
     private sealed class ChosenPicture(string? path) : IGalleryPicker
     {
         public int Asked;
-        public void pick_image(string mime_type, string title, Action<string?> picked)
+        public void PickImage(string mimeType, Action<string?> picked)
         {
             Asked++;
             picked(path);
@@ -178,7 +178,7 @@ public sealed class ShopTests
             return p;
         });
         var picker = new ChosenPicture(file);
-        GalleryPicker.Set(w.World.Runtime, picker);
+        GamePlatform.Of(w.World.Runtime).Gallery = picker;
         w.List("WEAPONS", "HANDGUNS");
         var glock = w.Inspect("glock");
         w.Press(glock.skin_button!);
@@ -210,7 +210,7 @@ public sealed class ShopTests
                 p.player_inventory.bought_skins.Add("glock");
                 return p;
             });
-            GalleryPicker.Set(w.World.Runtime, new ChosenPicture(path));
+            GamePlatform.Of(w.World.Runtime).Gallery = new ChosenPicture(path);
             w.List("WEAPONS", "HANDGUNS");
             var glock = w.Inspect("glock");
             Assert.Equal(1, glock.set_skin_status);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickfire.Content.Tests.Menus;
 using Brickfire.Engine.Core;
 using Brickfire.Game.data;
+using Brickfire.Game.platform;
 using Brickfire.Game.shop;
 using Brickfire.Game.startup;
 
@@ -16,11 +17,39 @@ public sealed class ShopWorld : IDisposable
         public void SaveToCloud(byte[] data) => Saved.Add(data);
     }
 
+    /// <summary>A signed-in platform that keeps the achievements reported to it and answers the rest as the local stand-in.</summary>
+    public sealed class RecordingGames(Brickfire.Engine.Runtime runtime) : IPlayGamesPlatform
+    {
+        private readonly LocalPlayGamesPlatform local = new(runtime);
+        public readonly List<string> Unlocked = new();
+        public bool IsAuthenticated => true;
+        public string UserId => "p1";
+        public string UserName => "";
+        public void Authenticate(bool allowPrompt, Action<SignInStatus> done) => done(SignInStatus.Success);
+        public void SignOut() { }
+        public void ReportProgress(string achievementId, double percent, Action<bool> done)
+        {
+            if (percent >= 100) Unlocked.Add(achievementId);
+            done(true);
+        }
+        public void ReportScore(string leaderboardId, long score, Action<bool> done) => done(true);
+        public void LoadScores(string leaderboardId, int rows, Action<LeaderboardScores> done) => local.LoadScores(leaderboardId, rows, done);
+        public void ShowLeaderboardUI() { }
+        public void OpenWithAutomaticConflictResolution(string name, SavedGameDataSource source, ConflictResolutionStrategy strategy,
+            Action<SavedGameRequestStatus, SavedGameHandle?> done) => local.OpenWithAutomaticConflictResolution(name, source, strategy, done);
+        public void ReadBinaryData(SavedGameHandle game, Action<SavedGameRequestStatus, byte[]> done) => local.ReadBinaryData(game, done);
+        public void CommitUpdate(SavedGameHandle game, byte[] data, Action<SavedGameRequestStatus, SavedGameHandle?> done) => local.CommitUpdate(game, data, done);
+    }
+
+    public RecordingGames Games { get; private set; } = null!;
+
     public ShopWorld(Func<DATA_MANAGER.USER_DATA, DATA_MANAGER.USER_DATA>? profile = null, string discounts = "", int scene = GameScenes.Shop)
     {
         World = new MenuWorld(w =>
         {
             w.Runtime.MakeCurrent();
+            Games = new RecordingGames(w.Runtime);
+            GamePlatform.Of(w.Runtime).Games = Games;
             DATA_MANAGER.PLAYER_DATA(profile, false);
             DATA_MANAGER.SetCloudSave(w.Runtime, Cloud);
             updater_results.Of(w.Runtime).Discount_List = discounts;

@@ -129,7 +129,8 @@ public sealed class MainPedTemplateTests : IDisposable
         foreach (var s in AnimatorDummyTemplate.DeathStates) Assert.True(a.HasState(0, s), s);
         Assert.True(a.HasState(0, "null"));
         Assert.True(a.HasState(1, "death_ragdoll_death"));
-        foreach (var p in new[] { "body", "body/head", "left leg/left knee", "right leg/right knee", "body/left shoulder/right shoulder/right arm", "body/left shoulder/left arm" })
+        foreach (var p in new[] { "body", "body/head", "left leg/left knee", "right leg/right knee", "body/___left_shoulder/right shoulder/right arm", "body/___left_shoulder/left arm" })
             Assert.NotNull(dummy.Transform.Find(p));
+        Assert.NotNull(dummy.GetComponent<Brickfire.Game.damage.ragdoll_player>());
     }
 }

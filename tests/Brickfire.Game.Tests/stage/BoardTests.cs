@@ -65,9 +65,25 @@ public sealed class BoardTests
         var shown = new List<int>();
         for (var i = 0; i < 60 && body(Brickfire.Game.data.data_n_funcs.dynamic_loop_status.run); i++) shown.Add(f.Stage.get_exp_scoreboard);
         Assert.Equal(10, shown[8]);
+        Assert.Equal(11, shown[9]);
         Assert.Equal(11, shown[10]);
         Assert.Equal(15, f.Stage.get_exp_scoreboard);
         Assert.Equal("(sam)0000015EXP", label.Text);
+        Assert.Same(Brickfire.Game.data.data_n_funcs.idle_dynamic_loop, f.Stage.dynamic_acc);
+    }
+
+    [Fact]
+    public void Added_experience_stops_at_the_seven_digits_the_board_can_show()
+    {
+        using var f = new StageFixture();
+        Board(f, "(sam)0000000EXP", b => f.Stage.cloned_exp_scoreboard = b);
+        f.Stage.set_exp_scoreboard(9999998);
+        f.Stage.add_exp(5);
+        var body = f.Stage.dynamic_acc;
+        var calls = 0;
+        while (calls < 100 && body(Brickfire.Game.data.data_n_funcs.dynamic_loop_status.run)) calls++;
+        Assert.True(calls < 100);
+        Assert.Equal(9999999, f.Stage.get_exp_scoreboard);
         Assert.Same(Brickfire.Game.data.data_n_funcs.idle_dynamic_loop, f.Stage.dynamic_acc);
     }
 }

@@ -108,7 +108,7 @@ public sealed class BulletTests
         w2.Run();
         Assert.Equal("", alive.hit_part);
         var hole = head.Transform.Find("bullet_hole(Clone)")!.GameObject;
-        Assert.False(hole.GetComponent<Engine.Rendering.SpriteRenderer>() is { Enabled: true });
+        Assert.False(hole.ActiveSelf);
     }
 
     [Fact]
@@ -205,5 +205,102 @@ public sealed class BulletTests
         w.Run(1.5);
         Assert.False(b.GameObject.ActiveSelf);
         Assert.True(b.Transform.Position.X < bullet.range + 1.5f);
+    }
+
+    [Theory]
+    // Hits through more armour pay more: 2, 5 or 10 points plus 0 to 3, read from the counter before the hit.
+    [InlineData(-0.5f, 2)]
+    [InlineData(-2.5f, 5)]
+    [InlineData(-3.5f, 10)]
+    public void The_players_hits_on_bots_earn_experience_shown_in_a_pop_up(float start, int least)
+    {
+        using var w = new BulletWorld();
+        w.Ped("bot1", start);
+        w.Part("body", "bot1", 5f);
+        w.Fire("Player");
+        w.Run(0.2);
+        var popup = w.Stage.Transform.Find("ped_exp")!;
+        var text = popup.GetChild(0).GameObject.GetComponent<Engine.Rendering.TextRenderer>()!.Text;
+        var exp = int.Parse(text[1..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.StartsWith("+", text);
+        Assert.InRange(exp, least, least + 3);
+    }
+
+    [Fact]
+    public void A_bots_hits_earn_no_experience()
+    {
+        using var w = new BulletWorld();
+        w.Ped("bot1", -1f);
+        w.Ped("Player", -1f);
+        w.Part("body", "Player", 5f, layer: Layers.Player);
+        w.Fire("bot1");
+        w.Run(0.2);
+        Assert.Null(w.Stage.Transform.Find("ped_exp"));
+    }
+
+    [Theory]
+    [InlineData("brick barrel", "brick_hit", "barrel_hit")]
+    [InlineData("brick_wall", "brick_hit", null)]
+    public void A_hit_sounds_every_material_named_in_the_object_hit(string name, string first, string? second)
+    {
+        using var w = new BulletWorld();
+        w.Part(name, "cover_object", 5f, layer: Layers.Default);
+        w.Fire("Player");
+        w.Run(0.3);
+        Assert.Equal(1, w.Count(first));
+        Assert.Equal(second == null ? 0 : 1, second == null ? w.Count("barrel_hit") : w.Count(second));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void A_tracer_round_flashes_in_its_colour_where_it_hits(int tracer, bool flashes)
+    {
+        using var w = new BulletWorld();
+        w.Part("brick_wall", "cover_object", 5f, layer: Layers.Default);
+        w.Fire("Player", tracer: tracer);
+        w.Run(0.3);
+        Assert.Equal(flashes ? 1 : 0, w.Count("tracer_round_effect"));
+        if (!flashes) return;
+        GameObject? flash = null;
+        w.Runtime.Walk(go => { if (go.Name.StartsWith("tracer_round_effect", StringComparison.Ordinal)) flash = go; }, activeOnly: true);
+        Assert.Equal(new Engine.Rendering.Color(0f, 1f, 0f), flash!.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color);
+    }
+
+    [Theory]
+    [InlineData("bot1", 0.5f, 3f, "head")]
+    [InlineData("bot1", 1.2f, 1.2f, "")]
+    [InlineData("Player", -2f, 3f, "head")]
+    public void An_explosion_kills_a_living_ped_with_a_head_hit_and_leaves_the_dead_alone(string tag, float start, float after, string part)
+    {
+        using var w = new BulletWorld();
+        var rag = w.Ped(tag, start);
+        w.Part("body", tag, 5f, layer: tag == "Player" ? Layers.Player : Layers.Enemy, body: true);
+        w.Runtime.MakeCurrent();
+        var blast = new GameObject("explosion");
+        blast.Transform.Position = new Vector3(5f, 1f, 0f);
+        var rb = blast.AddComponent<RigidBody>();
+        rb.GravityScale = 0f;
+        var area = blast.AddComponent<CircleCollider>();
+        area.Radius = 1f;
+        area.IsTrigger = true;
+        blast.AddComponent<explosion>();
+        w.Run(0.1);
+        Assert.Equal(after, w.Counter(tag), 4);
+        Assert.Equal(part, rag.hit_part);
+    }
+
+    [Theory]
+    [InlineData(-0.8f, true)]
+    [InlineData(-3f, false)]
+    public void A_bot_that_survives_a_hit_without_armour_left_staggers(float start, bool staggers)
+    {
+        using var w = new BulletWorld();
+        var rag = w.Ped("bot1", start);
+        w.Part("body", "bot1", 5f);
+        w.Fire("Player");
+        w.Run(0.3);
+        Assert.True(w.Counter("bot1") < 1f);
+        Assert.Equal(staggers, rag.ragdoll_set);
     }
 }

@@ -21,6 +21,14 @@ internal sealed class BulletWorld : IDisposable
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = 7 });
         Database.bullet_data = [new bullet_info { name = "bullet_9mm", damage = 1f, caliber = 0.09f, effector = 15f }];
+        Database.sound_effects_data =
+        [
+            new sound_effects_info { name = "brick", audio = "bullet_impacts/brick_hit_1, bullet_impacts/brick_hit_2" },
+            new sound_effects_info { name = "glass", audio = "bullet_impacts/glass_hit_1" },
+            new sound_effects_info { name = "head_impact", audio = "body_impacts/head_hit" },
+            new sound_effects_info { name = "body_impact", audio = "body_impacts/body_hit_1" },
+            new sound_effects_info { name = "barrel", audio = "bullet_impacts/barrel_hit_1, bullet_impacts/barrel_hit_2" },
+        ];
         Runtime.Scenes.Register(0, "bullets", _ => Build());
         Runtime.Scenes.Load(0);
         Host = new HeadlessHost(Runtime);
@@ -31,11 +39,22 @@ internal sealed class BulletWorld : IDisposable
     public HeadlessHost Host { get; }
     public ped_data_n_main_objects Registry { get; private set; } = null!;
     public GameObject Template { get; private set; } = null!;
+    public gamemode_manager Stage { get; private set; } = null!;
+    public GameObject Audio { get; private set; } = null!;
 
     private void Build()
     {
         var camera = new GameObject("Main Camera");
         Registry = camera.AddComponent<ped_data_n_main_objects>();
+        var managers = new GameObject("Game_Managers");
+        Stage = managers.AddComponent<gamemode_manager>();
+        Stage.DONT_START = true;
+        Registry.Game_Managers = managers;
+        Audio = new GameObject("Audio");
+        Registry.Audio = Audio;
+        var impacts = new GameObject("bullet_impacts", Audio.Transform);
+        foreach (var name in new[] { "brick_hit_1", "brick_hit_2", "barrel_hit_1", "barrel_hit_2" })
+            new GameObject(name, impacts.Transform).SetActive(false);
         Registry.peds = [null, null, null, null, null];
         Template = GameObject.CreateTemplate("bullet", Runtime);
         var b = Template.AddComponent<bullet>();
@@ -44,6 +63,12 @@ internal sealed class BulletWorld : IDisposable
         b.blood_effect = GameObject.CreateTemplate("blood_effect", Runtime);
         b.blood_blow = GameObject.CreateTemplate("blood_blow", Runtime);
         b.brick_smoke = GameObject.CreateTemplate("brick_smoke", Runtime);
+        b.tracer_round_effect = GameObject.CreateTemplate("tracer_round_effect", Runtime);
+        b.tracer_round_effect.AddComponent<Engine.Rendering.SpriteRenderer>();
+        b.tracer_round_colors = [Engine.Rendering.Color.White, new Engine.Rendering.Color(1f, 0f, 0f), new Engine.Rendering.Color(0f, 1f, 0f)];
+        var popup = GameObject.CreateTemplate("ped_xp_text", Runtime);
+        new GameObject("text", popup.Transform).AddComponent<Engine.Rendering.TextRenderer>();
+        b.ped_xp_text = popup;
     }
 
     /// <summary>A ped root in its slot with a body component, and its counter in the registry.</summary>
@@ -78,17 +103,25 @@ internal sealed class BulletWorld : IDisposable
     }
 
     /// <summary>A projectile of damage 1 from the shooter at the origin towards (20, 1).</summary>
-    public bullet Fire(string shooter, bool cloned = false, Vector3? from = null)
+    public bullet Fire(string shooter, bool cloned = false, Vector3? from = null, int tracer = 0)
     {
         Runtime.MakeCurrent();
         var start = from ?? new Vector3(0f, 1f, 0f);
         var copy = effect_pool.Of(Runtime).take(Template, start, Quaternion.Identity);
         var b = copy.GetComponent<bullet>()!;
-        b.arm(Database.bullet_data[0], shooter, Vector3.Zero, new Vector3(20f, 1f, 0f), 0, cloned ? new Vector3(0f, 1f, 0f) : null, cloned);
+        b.arm(Database.bullet_data[0], shooter, Vector3.Zero, new Vector3(20f, 1f, 0f), tracer, cloned ? new Vector3(0f, 1f, 0f) : null, cloned);
         return b;
     }
 
     public void Run(double seconds = 0.6) => Host.RunFor(seconds);
+
+    /// <summary>Active objects whose name starts with the text.</summary>
+    public int Count(string prefix)
+    {
+        var n = 0;
+        Runtime.Walk(go => { if (go.Name.StartsWith(prefix, StringComparison.Ordinal)) n++; }, activeOnly: true);
+        return n;
+    }
 
     public float Counter(string tag) => Registry.bullet_count(tag);
 
