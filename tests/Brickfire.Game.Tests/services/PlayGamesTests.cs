@@ -121,6 +121,7 @@ public sealed class PlayGamesTests : IAsyncLifetime
         Assert.Equal(GPGSIds.leaderboard_players, view!.board_ids[view.selected]);
         Assert.Equal(2, view.shown!.Rows.Count);
         Assert.Contains("tester", view.rows[0].Text, StringComparison.Ordinal);
+        Assert.Equal(("2.", "tester  (YOU)", "20"), (view.rank_labels[1].Text, view.rows[1].Text, view.score_labels[1].Text));
         Assert.Equal(view.player_colour, view.rows[1].Color);
         Assert.Equal("YOUR RANK: 2 OF 2   SCORE: 20", view.standing!.Text);
         me.Act(() => view.select(2));
