@@ -37,15 +37,17 @@ public static class GameScenes
         runtime.AddStateContributor(new ScoresStateSection());
         runtime.AddStateContributor(new EndStateSection());
         runtime.AddStateContributor(new Brickfire.Game.opponents.BotStateSection());
+        runtime.AddStateContributor(new Brickfire.Game.shop.ShopStateSection());
+        runtime.AddStateContributor(new Brickfire.Game.rewards.RewardsStateSection());
     }
 
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Menu, MenuScene.Name, MenuScene.Build);
-        scenes.Register(Shop, "shop", PlaceholderScene.Builder("Shop"));
+        scenes.Register(Shop, ShopScene.Name, ShopScene.Build);
         scenes.Register(Game, GameScene.Name, GameScene.Build);
-        scenes.Register(SkinHelp, "skin_help", PlaceholderScene.Builder("Skin_Help", "SKIN HELP", Shop, "BACK TO THE SHOP"));
-        scenes.Register(Rewards, "rewards", PlaceholderScene.Builder("Rewards"));
+        scenes.Register(SkinHelp, SkinHelpScene.Name, SkinHelpScene.Build);
+        scenes.Register(Rewards, RewardsScene.Name, RewardsScene.Build);
         scenes.Register(Credits, CreditsScene.Name, CreditsScene.Build);
         scenes.Register(Loading, LoadingScene.Name, LoadingScene.Build);
         scenes.Register(RenderDemo, "render_demo", RenderDemoScene.Build);
