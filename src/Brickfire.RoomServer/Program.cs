@@ -50,9 +50,14 @@ public static class Program
         var last = server.Stats;
         while (!stop.IsSet && DateTime.UtcNow < end)
         {
-            stop.Wait(TimeSpan.FromSeconds(Math.Min(10, Math.Max(0.05, (end - DateTime.UtcNow).TotalSeconds))));
+            stop.Wait(TimeSpan.FromSeconds(Math.Min(arguments.StatsSeconds, Math.Max(0.05, (end - DateTime.UtcNow).TotalSeconds))));
             var now = server.Stats;
-            if (now != last) Log($"{now.Peers} players in {now.Rooms} rooms; relayed {now.StatesRelayed} state messages and {now.CallsRelayed} calls; dropped {now.MessagesDropped}; refused {now.ConnectionsRefused}");
+            var relay = server.TakeRelayTimes();
+            if (now != last)
+            {
+                Log($"{now.Peers} players in {now.Rooms} rooms; relayed {now.StatesRelayed} state messages and {now.CallsRelayed} calls; dropped {now.MessagesDropped}; refused {now.ConnectionsRefused}; " +
+                    string.Create(System.Globalization.CultureInfo.InvariantCulture, $"relay: {relay.Count} in {relay.P50Ms:F2} ms median, {relay.P99Ms:F2} ms p99, {relay.MaxMs:F2} ms max"));
+            }
             last = now;
         }
         Log("stopping");

@@ -38,12 +38,13 @@ public sealed partial class ServicesHost : IAsyncDisposable
 
     private readonly WebApplication app;
 
-    private ServicesHost(WebApplication app, Uri baseAddress, ServicesStore store, RemoteValues values)
+    private ServicesHost(WebApplication app, Uri baseAddress, ServicesStore store, RemoteValues values, PlatformStore platform)
     {
         this.app = app;
         BaseAddress = baseAddress;
         Store = store;
         Values = values;
+        Platform = platform;
     }
 
     /// <summary>The first address listened on, with the port actually bound.</summary>
@@ -51,6 +52,9 @@ public sealed partial class ServicesHost : IAsyncDisposable
 
     public ServicesStore Store { get; }
     public RemoteValues Values { get; }
+
+    /// <summary>The game-services platform's accounts, achievements, scores and saved games.</summary>
+    public PlatformStore Platform { get; }
 
     [GeneratedRegex(@"^[A-Za-z0-9_-]{1,64}\.(png|jpg)$")]
     private static partial Regex PictureName();
@@ -66,6 +70,7 @@ public sealed partial class ServicesHost : IAsyncDisposable
         Directory.CreateDirectory(Path.Combine(options.DataDirectory, "images"));
         var store = new ServicesStore(options.DataDirectory);
         var values = new RemoteValues(options.DataDirectory, log);
+        var platform = new PlatformStore(options.DataDirectory);
 
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.DataDirectory });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
@@ -85,6 +90,8 @@ public sealed partial class ServicesHost : IAsyncDisposable
         var app = builder.Build();
         foreach (var url in options.Urls) app.Urls.Add(url);
         Map(app, options, store, values, log);
+        PlatformRoutes.Map(app, platform, options.Clock, log);
+        AdRoutes.Map(app, values);
 
         try
         {
@@ -96,7 +103,7 @@ public sealed partial class ServicesHost : IAsyncDisposable
             throw new AddressInUseException($"{string.Join(", ", options.Urls)} is in use");
         }
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new ServicesHost(app, new Uri(bound.Replace("[::]", "127.0.0.1").Replace("0.0.0.0", "127.0.0.1")), store, values);
+        return new ServicesHost(app, new Uri(bound.Replace("[::]", "127.0.0.1").Replace("0.0.0.0", "127.0.0.1")), store, values, platform);
     }
 
     private static bool IsAddressInUse(Exception ex)

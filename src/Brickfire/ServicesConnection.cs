@@ -2,6 +2,7 @@ using Brickfire.Cli;
 using Brickfire.Engine;
 using Brickfire.Engine.Logging;
 using Brickfire.Game.platform;
+using Brickfire.Game.services;
 using Brickfire.Services;
 using Microsoft.AspNetCore.Connections;
 
@@ -29,6 +30,10 @@ internal sealed class ServicesConnection : IDisposable
     {
         var log = runtime.Log;
         runtime.AddStateContributor(new ServicesStateContributor());
+        // The game-services platform and the ad networks go through the web client set below (or the offline one).
+        runtime.AddStateContributor(new PlatformStateSection());
+        Content.Scenes.PlatformScreensArt.Install(runtime);
+        PlayGamesServices.Attach(runtime, new ServicesPlayGamesPlatform(runtime));
         if (options.Offline)
         {
             log.Info("services: offline");

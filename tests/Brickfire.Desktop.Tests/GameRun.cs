@@ -31,8 +31,13 @@ internal static class GameRun
     }
 
     /// <returns>The exit code and everything the program wrote.</returns>
+    /// <remarks>
+    /// The window runs offline unless a test names its services: embedded services would take the default port,
+    /// and tests in other processes that start a game on that port would then talk to this short-lived one.
+    /// </remarks>
     public static async Task<(int Code, string Output)> RunAsync(params string[] args)
     {
+        if (!args.Contains("--services") && !args.Contains("--offline")) args = [.. args, "--offline"];
         var psi = new ProcessStartInfo(XvfbRun!)
         {
             RedirectStandardOutput = true,

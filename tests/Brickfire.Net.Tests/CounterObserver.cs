@@ -11,6 +11,8 @@ public sealed class CounterObserver : IStateObserver
 
     public List<int> Read { get; } = new();
 
+    public Action? Seen { get; set; }
+
     public List<string> Mismatches { get; } = new();
 
     public void WriteState(StateWriter writer, NetView view)
@@ -34,6 +36,7 @@ public sealed class CounterObserver : IStateObserver
             && reader.ReadQuaternion() == new Quaternion(0, 0, n, 1)
             && !reader.HasMore;
         if (!ok) Mismatches.Add($"snapshot {n}");
+        Seen?.Invoke();
         Read.Add(n);
     }
 }

@@ -13,6 +13,14 @@ public sealed class Probe : IDisposable, IPumped
         Client = new RoomClient(new RoomClientOptions { Port = port, AppVersion = version, AppId = appId, PlayerName = name, Log = Log.Add, ConnectTimeoutMs = 1000 });
         Client.RegisterTemplate(Template);
         Client.Connected += () => Events.Add("connected");
+        Client.Connected += Seen;
+        Client.JoinedRoom += Seen;
+        Client.ViewCreated += _ => Seen();
+        Client.CallReceived += _ => Seen();
+        Client.PlayerLeft += (_, _) => Seen();
+        Client.ViewDestroyed += _ => Seen();
+        Client.Disconnected += _ => Seen();
+        Observer.Seen = Seen;
         Client.JoinedLobby += () => Events.Add("lobby");
         Client.JoinedRoom += () => Events.Add($"room {Client.RoomName} as {Client.LocalActorNumber}");
         Client.LeftRoom += () => Events.Add("left room");
@@ -30,6 +38,14 @@ public sealed class Probe : IDisposable, IPumped
     }
 
     public RoomClient Client { get; }
+
+    /// <summary>The threads events and state reads arrived on: only ever the thread that pumps.</summary>
+    public HashSet<int> EventThreads { get; } = new();
+
+    private void Seen()
+    {
+        lock (EventThreads) EventThreads.Add(Environment.CurrentManagedThreadId);
+    }
     public List<string> Events { get; } = new();
     public List<string> Log { get; } = new();
     public List<ConnectionLoss> Losses { get; } = new();

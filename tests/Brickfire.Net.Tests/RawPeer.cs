@@ -13,7 +13,7 @@ public sealed class RawPeer : IDisposable, IPumped
     private readonly NetManager manager;
     private NetPeer? peer;
 
-    public RawPeer(int port)
+    public RawPeer(int port, byte[]? hello = null)
     {
         var listener = new EventBasedNetListener();
         listener.NetworkReceiveEvent += (_, reader, _, _) =>
@@ -22,12 +22,24 @@ public sealed class RawPeer : IDisposable, IPumped
             catch (WireFormatException ex) { Received.Add(new Refusal(RefusalReason.BadHello, "undecodable: " + ex.Message)); }
         };
         listener.PeerConnectedEvent += _ => Connected = true;
+        listener.PeerDisconnectedEvent += (_, info) =>
+        {
+            var data = info.AdditionalData;
+            try { Refusal = data.AvailableBytes > 0 ? WireMessages.Decode(data.RawData.AsSpan(data.Position, data.AvailableBytes)) as Refusal : null; }
+            catch (WireFormatException) { }
+            Disconnected = true;
+        };
         manager = new NetManager(listener, new Crc32cLayer()) { ChannelsCount = 2, IPv6Enabled = false };
         manager.Start();
-        peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, port), WireMessages.Encode(new Hello("Brickfire", TestServer.Version, "hostile")).AsSpan());
+        peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, port), (hello ?? WireMessages.Encode(new Hello("Brickfire", TestServer.Version, "hostile"))).AsSpan());
     }
 
     public bool Connected { get; private set; }
+
+    public bool Disconnected { get; private set; }
+
+    /// <summary>The server's reason, when it refused the connection.</summary>
+    public Refusal? Refusal { get; private set; }
 
     public List<IWireMessage> Received { get; } = new();
 

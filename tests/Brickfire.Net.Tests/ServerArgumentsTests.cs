@@ -16,8 +16,8 @@ public class ServerArgumentsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (args, _) = ServerArguments.Parse(["--port", "0", "--bind", "0.0.0.0", "--app-version", "2.1", "--seconds", "1.5"]);
-        Assert.Equal(new ServerArguments(0, IPAddress.Any, "2.1", 1.5), args);
+        var (args, _) = ServerArguments.Parse(["--port", "0", "--bind", "0.0.0.0", "--app-version", "2.1", "--seconds", "1.5", "--stats-seconds", "0.5"]);
+        Assert.Equal(new ServerArguments(0, IPAddress.Any, "2.1", 1.5, 0.5), args);
     }
 
     [Theory]
@@ -28,6 +28,7 @@ public class ServerArgumentsTests
     [InlineData("--seconds", "0", "--seconds 0")]
     [InlineData("--seconds", "NaN", "--seconds NaN")]
     [InlineData("--app-version", "", "--app-version")]
+    [InlineData("--stats-seconds", "0.01", "--stats-seconds 0.01")]
     [InlineData("--colour", "red", "--colour: unknown option")]
     public void A_bad_value_is_named(string option, string value, string expected)
     {

@@ -47,7 +47,8 @@ public static class RoomBench
 
     private static void Latency(int rounds)
     {
-        using var server = new RoomServer(new RoomServerOptions { Port = 0, AppVersion = Version });
+        // The ping-pong sends thousands of calls a second, far past what a player sends, so no limit here.
+        using var server = new RoomServer(new RoomServerOptions { Port = 0, AppVersion = Version, MaxMessagesPerSecondPerPeer = int.MaxValue });
         server.Start();
         using var relay = new RawRelay();
         using var a = new RoomClient(new RoomClientOptions { Port = server.Port, AppVersion = Version });
@@ -120,14 +121,22 @@ public static class RoomBench
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Brickfire.RoomServer.dll");
         // The server gets core 0, ahead of the machine's ordinary work (nice -15), as a dedicated core would be.
-        var start = new ProcessStartInfo("nice", ["-n", "-15", "taskset", "-c", "0", "dotnet", dll, "--port", "0", "--app-version", Version, "--seconds", "900"])
+        var start = new ProcessStartInfo("nice", ["-n", "-15", "taskset", "-c", "0", "dotnet", dll, "--port", "0", "--app-version", Version, "--seconds", "900", "--stats-seconds", "1"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         using var server = Process.Start(start)!;
-        server.ErrorDataReceived += (_, _) => { };
+        // The server's own relay times, one line a second: "relay: N in X ms median, Y ms p99, Z ms max".
+        var relayLines = new System.Collections.Concurrent.ConcurrentQueue<(DateTime At, long Count, double P50, double P99, double Max)>();
+        server.ErrorDataReceived += (_, e) =>
+        {
+            var at = e.Data?.IndexOf("relay: ", StringComparison.Ordinal) ?? -1;
+            if (at < 0) return;
+            var parts = e.Data![(at + 7)..].Replace(",", "", StringComparison.Ordinal).Split(' ');
+            relayLines.Enqueue((DateTime.UtcNow, long.Parse(parts[0], Inv), double.Parse(parts[2], Inv), double.Parse(parts[5], Inv), double.Parse(parts[8], Inv)));
+        };
         server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the room server did not start");
         var port = int.Parse(line[(line.LastIndexOf(':') + 1)..], Inv);
@@ -141,7 +150,7 @@ public static class RoomBench
             // trip time is the relay's, not the batching's.
             for (var i = 0; i < 10; i++) probes.Add(MakePair(port, "P" + i, 25, true));
             SetUp(probes, null);
-            Console.WriteLine("  rooms | snapshots relayed/s (target) | server core | relay p50 / p90 / p99 / max ms");
+            Console.WriteLine("  rooms | snapshots delivered/s (target) | server core | in the server: relay p50 / p99 / max ms | end to end: p50 / p90 / p99 / max ms");
             foreach (var rooms in new[] { 10, 100, 250, 500, 1000, 1500, 2000, 2500, 3000, 3500, 4000 })
             {
                 if (rooms > maxRooms) break;
@@ -149,16 +158,22 @@ public static class RoomBench
                 while (load.Count + fresh.Count + probes.Count < rooms) fresh.Add(MakePair(port, "L" + (load.Count + fresh.Count), 15, false));
                 SetUp(fresh, load.Concat(probes).ToList());
                 load.AddRange(fresh);
+                var from = DateTime.UtcNow.AddSeconds(1.5);
                 var (p50, p90, p99, max, rate, cpu) = Measure(load, probes, server, seconds: 4);
+                var to = DateTime.UtcNow;
+                var window = relayLines.Where(l => l.At >= from && l.At <= to && l.Count > 0).ToList();
+                var s50 = window.Count == 0 ? double.NaN : window.Select(l => l.P50).Order().ElementAt(window.Count / 2);
+                var s99 = window.Count == 0 ? double.NaN : window.Max(l => l.P99);
+                var sMax = window.Count == 0 ? double.NaN : window.Max(l => l.Max);
                 var target = 25.0 * 2 * (load.Count + probes.Count);
-                Console.WriteLine($"  {rooms,5} | {rate,8:F0} ({target,6:F0}) | {cpu,8:P0} | {p50,6:F2} / {p90,6:F2} / {p99,6:F2} / {max,6:F2}");
+                Console.WriteLine($"  {rooms,5} | {rate,8:F0} ({target,6:F0}) | {cpu,8:P0} | {s50,5:F2} / {s99,5:F2} / {sMax,6:F2} | {p50,6:F2} / {p90,6:F2} / {p99,6:F2} / {max,6:F2}");
                 // The machine is shared, so its own hiccups put milliseconds on the slowest tenth even at ten rooms; the
                 // limit is where the relay itself slows (the median past 5 ms) or the deliveries fall short.
-                if (p50 > 5 || rate < 0.9 * target)
+                if (p50 > 5 || s99 > 5 || rate < 0.9 * target)
                 {
-                    Console.WriteLine(cpu >= 0.9
-                        ? "  stop: the server's core is full"
-                        : $"  stop: {(p50 > 5 ? "half the snapshots take over 5 ms" : "the load clients fell short of the target rate")} while the server's core is {cpu:P0} busy; the load generator, on a shared machine, is the limit here");
+                    var why = s99 > 5 ? "the server's own relay p99 passed 5 ms" : p50 > 5 ? "half the snapshots took over 5 ms end to end" : "the load clients fell short of the target rate";
+                    Console.WriteLine($"  stop: {why}; the server's core was {cpu:P0} busy" + (cpu < 0.9 && s99 <= 5 ? ", so the load generator (sharing this machine) is the limit, not the server" : ""));
+                    if (cpu > 0.05) Console.WriteLine($"  the server's core spends {cpu / rate * 1e6:F1} µs per delivered snapshot: a full core would relay about {rate / cpu:F0} snapshots/s, {rate / cpu / 50:F0} rooms at 25 snapshots/s per player");
                     break;
                 }
             }

@@ -5,8 +5,9 @@ namespace Brickfire.Content.Art;
 
 /// <summary>
 /// The loose weapons a dead ped drops: "{name}_prop" for every weapon row, the whole gun in one drawing (magazine
-/// behind the frame, slide or bolt on top, where the held weapon shows its three sprites), with its pivot at the
-/// middle of the drawing like the other loose pieces, so it tumbles about its centre.
+/// behind the frame, slide or bolt on top, where the held weapon shows its three sprites). Its pivot is the firing
+/// hand's grip, as on the held weapon's sprite, so a prop put at the held weapon's position, rotation and scale
+/// covers it exactly; it tumbles about its body's centre of mass all the same.
 /// </summary>
 public static class WeaponPropArt
 {
@@ -29,10 +30,9 @@ public static class WeaponPropArt
 
     public static void Register(SpriteCatalogue c, string name, GunBlueprint g)
     {
-        var area = AreaOf(g);
-        var pivot = new Vector2((area.MinX + area.MaxX) / 2f, (area.MinY + area.MaxY) / 2f);
+        var area = AreaOf(g).Union(new ShapeBounds(0, 0, 0, 0));
         var layers = g.Layers.ToArray();
-        c.Add(new SpriteRecipe(name + Suffix, "weapon", area, pivot, k =>
+        c.Add(new SpriteRecipe(name + Suffix, "weapon", area, Vector2.Zero, k =>
         {
             foreach (var layer in BackToFront)
                 if (layers.Contains(layer)) g.Draw(k, layer);

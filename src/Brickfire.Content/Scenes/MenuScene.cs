@@ -33,6 +33,7 @@ public static class MenuScene
 
         var canvas = Canvas(camera.Transform, "Main_Menu");
         var menu = canvas.AddComponent<Main_Menu_Controller>();
+        canvas.AddComponent<Brickfire.Game.services.PlayGames>();
         var t = canvas.Transform;
 
         TextNode(t, "title", "BRICKFIRE", ColumnX, 4.35f, 0.95f, Accent, 6f);

@@ -21,7 +21,7 @@ public static class PedExtras
         ped.money_stack = PickUp(runtime, "money_stack", 0.5f, 0.32f, interactive_prop.money_stack, money: 3, amount);
         ped.adrenaline_syringe = PickUp(runtime, "adrenaline_syringe", 0.52f, 0.18f, interactive_prop.adrenaline_syringe, money: 0, amount);
         ped.kick_force = Effect(runtime, "kick_force", 0.4f);
-        ped.body_armor_sign_sprite = [Effect(runtime, "body_armor_sign_0", 1.2f), Effect(runtime, "body_armor_sign_1", 1.2f), Effect(runtime, "body_armor_sign_2", 1.2f)];
+        ped.body_armor_sign_sprite = [ArmorSign(runtime, 0), ArmorSign(runtime, 1), ArmorSign(runtime, 2)];
         ped.vehicles = [Helicopter(runtime)];
     }
 
@@ -60,6 +60,19 @@ public static class PedExtras
         var t = GameObject.CreateTemplate(name, runtime);
         Draw(t, Sprite(name), SortingLayers.GuiLast, 5);
         t.AddComponent<self_destructor_with_delay>().destruct_time = seconds;
+        return t;
+    }
+
+    // A sign is shown at a fifth of its template's scale; its picture is drawn five times up so it reads at the size of
+    // a head beside the bot.
+    private static GameObject ArmorSign(Runtime runtime, int level)
+    {
+        var name = "body_armor_sign_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var t = GameObject.CreateTemplate(name, runtime);
+        var picture = Child(t, "sign", System.Numerics.Vector2.Zero);
+        picture.Transform.LocalScale = new System.Numerics.Vector3(5f, 5f, 1f);
+        Draw(picture, Sprite(name), SortingLayers.GuiLast, 5);
+        t.AddComponent<self_destructor_with_delay>().destruct_time = 1.2f;
         return t;
     }
 

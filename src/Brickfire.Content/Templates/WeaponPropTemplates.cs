@@ -11,8 +11,8 @@ namespace Brickfire.Content.Templates;
 /// <summary>
 /// The loose prop each weapon becomes when its ped dies, named "{weapon}_prop": the whole gun drawn as one sprite
 /// (<see cref="WeaponPropArt"/>), a dynamic body and a box over the gun's frame so it falls and lies on the ground or
-/// a cover, tagged "gun_prop" on the dropped-weapon layer. Copies are placed at the held weapon's position and
-/// rotation; the sprite's pivot is the middle of the gun.
+/// a cover, tagged "gun_prop" on the dropped-weapon layer. The sprite's pivot is the grip, as on the held weapon:
+/// a copy put at the held weapon's position and rotation, with its lossy scale (mirrored for a bot), covers it.
 /// </summary>
 public static class WeaponPropTemplates
 {

@@ -80,12 +80,17 @@ public sealed class SettingsStore
         dirty = true;
     }
 
-    /// <summary>Every key with its value as a JSON-ready object (int, float or string).</summary>
+    private readonly HashSet<string> secrets = new(StringComparer.Ordinal);
+
+    /// <summary>Marks a key whose value is a credential: snapshots (state dumps) show it as "(hidden)".</summary>
+    public void MarkSecret(string key) => secrets.Add(key);
+
+    /// <summary>Every key with its value as a JSON-ready object (int, float or string); secrets as "(hidden)".</summary>
     public SortedDictionary<string, object> Snapshot()
     {
         var result = new SortedDictionary<string, object>(StringComparer.Ordinal);
         foreach (var (k, e) in entries)
-            result[k] = e.Kind switch { Kind.Int => e.Int, Kind.Float => e.Float, _ => e.Text! };
+            result[k] = secrets.Contains(k) ? "(hidden)" : e.Kind switch { Kind.Int => e.Int, Kind.Float => e.Float, _ => e.Text! };
         return result;
     }
 

@@ -26,7 +26,7 @@ public partial class ped_manager
         if (player_dead)
         {
             enable_buttons(false);
-            if (aim?.Transform.Find("right shoulder/right arm") is { ChildCount: > 0 } hand)
+            if (aim?.Transform.Find(PedPartNames.NearHand) is { ChildCount: > 0 } hand)
                 hand.GetChild(0).GameObject.SetActive(false);
             var peds = r.peds;
             if (peds.Count >= 5 && peds[4] != null)

@@ -1,4 +1,5 @@
 using Brickfire.Engine;
+using Brickfire.Game.characters;
 
 namespace Brickfire.Game.damage;
 
@@ -21,7 +22,7 @@ public readonly record struct death_reaction(string? animation, float reduction,
     public static death_reaction choose(string hit_part, GameRandom random)
     {
         if (hit_part.Contains("choke", StringComparison.Ordinal)) return choke;
-        if (hit_part is "left leg" or "left knee" or "right leg" or "right knee") return surrender;
+        if (hit_part is PedPartNames.LeftLeg or PedPartNames.LeftKnee or PedPartNames.RightLeg or PedPartNames.RightKnee) return surrender;
         if (hit_part.Contains("head", StringComparison.Ordinal)) return random.Range(1, 3) == 1 ? head_cover : limp;
         if (hit_part == "body" || hit_part.Contains("arm", StringComparison.Ordinal) || hit_part.Contains("shoulder", StringComparison.Ordinal)
             || hit_part.Contains("vest", StringComparison.Ordinal))

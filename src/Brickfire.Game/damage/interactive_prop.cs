@@ -1,7 +1,7 @@
 using System.Globalization;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Physics;
-using Brickfire.Game.camera;
+using Brickfire.Game.menus;
 using Brickfire.Game.stage;
 
 namespace Brickfire.Game.damage;
@@ -14,9 +14,6 @@ namespace Brickfire.Game.damage;
 public class interactive_prop : Component, ITriggerHandler
 {
     public const int money_stack = 1, adrenaline_syringe = 2;
-
-    /// <summary>Seconds the floating amount stays.</summary>
-    public const float money_text_seconds = 1f;
 
     /// <summary>Dirty money this stack is worth.</summary>
     public int money_ammount;
@@ -59,10 +56,15 @@ public class interactive_prop : Component, ITriggerHandler
     {
         if (ped_dirty_money_text == null) return;
         var text = Runtime.Instantiate(ped_dirty_money_text, Transform.Position, ped_dirty_money_text.Transform.Rotation);
-        if (text.Transform.ChildCount > 0)
-            TextOf.Set(text.Transform.GetChild(0).GameObject, "+" + money_ammount.ToString(CultureInfo.CurrentCulture));
-        var timer = text.GetComponent<self_destructor_with_delay>() ?? text.AddComponent<self_destructor_with_delay>();
-        timer.destruct_time = money_text_seconds;
         text.SetActive(true);
+        if (text.Transform.ChildCount == 0)
+        {
+            Destroy(text);
+            return;
+        }
+        var label = text.Transform.GetChild(0).GameObject;
+        TextOf.Set(label, "+" + money_ammount.ToString(CultureInfo.CurrentCulture));
+        // Rises and fades, then goes.
+        text.AddComponent<icon_text_animation>().ped_exp_text = label;
     }
 }

@@ -117,11 +117,8 @@ public partial class data_n_funcs
 
     // ---- Leaderboards ----
 
-    /// <summary>
-    /// The game-services leaderboard identifiers of organisations 1 to 3. They belong to the services account: the
-    /// services configuration replaces these stand-ins.
-    /// </summary>
-    public static string[] leaderboard_ids = ["leaderboard_america", "leaderboard_europe", "leaderboard_independent"];
+    /// <summary>The game-services leaderboard identifiers of organisations 1 to 3.</summary>
+    public static string[] leaderboard_ids = [services.GPGSIds.leaderboard_top_warriors_from_america_armed_rebel, services.GPGSIds.leaderboard_top_warriors_from_europe, services.GPGSIds.leaderboard_top_warriors_of_independent_rebel];
 
     public static string get_leaderboard_id(int rebel_index) =>
         rebel_index is >= 1 and <= 3 ? leaderboard_ids[rebel_index - 1] : throw new ArgumentOutOfRangeException(null, "rebel index out of bound");

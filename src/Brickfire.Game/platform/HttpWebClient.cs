@@ -28,7 +28,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     // A class, not a struct: queues and tasks of reference types use code already compiled, which keeps the
     // client's set-up on the main thread short.
-    private sealed record Result(WebRequest Request, int Status, byte[]? Body, string? Error);
+    private sealed record Result(WebRequest Request, int Status, byte[]? Body, string? Error, KeyValuePair<string, string>[]? Headers = null);
 
     public HttpWebClient(HttpWebClientOptions options, Logger log)
     {
@@ -163,14 +163,20 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             else target = new Uri(request.Address);
 
             deadline.CancelAfter(options.Timeout);
-            using var message = new HttpRequestMessage(request.Method == "POST" ? HttpMethod.Post : HttpMethod.Get, target);
+            using var message = new HttpRequestMessage(request.Method switch { "POST" => HttpMethod.Post, "PUT" => HttpMethod.Put, _ => HttpMethod.Get }, target);
             if (request.Form != null) message.Content = new FormUrlEncodedContent(request.Form);
+            if (request.Content != null)
+            {
+                message.Content = new ByteArrayContent(request.Content);
+                message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+            }
+            foreach (var (name, value) in request.Headers) message.Headers.TryAddWithoutValidation(name, value);
             using var response = await http.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             if (onServices) answered = true;
             var body = await ReadBoundedAsync(response, request.MaxReplyBytes, deadline.Token).ConfigureAwait(false);
             result = body == null
                 ? new Result(request, 0, null, $"The reply is larger than {request.MaxReplyBytes} bytes")
-                : new Result(request, (int)response.StatusCode, body, null);
+                : new Result(request, (int)response.StatusCode, body, null, ReplyHeaders(response));
         }
         catch (OperationCanceledException) when (!dropped.IsCancellationRequested)
         {
@@ -197,6 +203,14 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             inFlight--;
             Monitor.PulseAll(gate);
         }
+    }
+
+    private static KeyValuePair<string, string>[]? ReplyHeaders(HttpResponseMessage response)
+    {
+        List<KeyValuePair<string, string>>? list = null;
+        foreach (var (name, values) in response.Headers)
+            if (name.StartsWith("X-", StringComparison.OrdinalIgnoreCase)) (list ??= new()).Add(new(name, string.Join(",", values)));
+        return list?.ToArray();
     }
 
     /// <summary>The whole body, or null when it is longer than <paramref name="max"/> bytes (nothing more is read).</summary>
@@ -231,7 +245,11 @@ public sealed class HttpWebClient : IWebClient, IDisposable
                 log.Info($"web {r.Request.Method} {r.Request.Address}: {r.Error}");
                 r.Request.Fail(r.Error);
             }
-            else r.Request.Complete(r.Status, r.Body!);
+            else
+            {
+                if (r.Headers != null) foreach (var (name, value) in r.Headers) r.Request.ReplyHeaders[name] = value;
+                r.Request.Complete(r.Status, r.Body!);
+            }
         }
     }
 

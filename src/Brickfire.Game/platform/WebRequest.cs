@@ -32,6 +32,26 @@ public sealed class WebRequest : CustomWait, IDisposable
     public static WebRequest PostForm(string address, IReadOnlyList<KeyValuePair<string, string>> fields, int maxReplyBytes = DefaultMaxReplyBytes) =>
         new("POST", address, fields ?? throw new ArgumentNullException(nameof(fields)), maxReplyBytes);
 
+    /// <summary>A PUT of raw bytes ("application/octet-stream").</summary>
+    public static WebRequest PutBytes(string address, byte[] content, int maxReplyBytes = DefaultMaxReplyBytes) =>
+        new("PUT", address, null, maxReplyBytes) { Content = content ?? throw new ArgumentNullException(nameof(content)) };
+
+    /// <summary>Raw bytes sent as the body of a PUT; null otherwise.</summary>
+    public byte[]? Content { get; private init; }
+
+    /// <summary>Extra request headers (an authorization, a version); never logged by the clients.</summary>
+    public List<KeyValuePair<string, string>> Headers { get; } = new();
+
+    /// <summary>Reply headers the caller wants back (by name), filled in by the client when the reply comes.</summary>
+    public Dictionary<string, string> ReplyHeaders { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Adds a request header; returns the request, for chaining before it is sent.</summary>
+    public WebRequest WithHeader(string name, string value)
+    {
+        Headers.Add(new(name, value));
+        return this;
+    }
+
     public string Method { get; }
 
     /// <summary>An absolute http(s) address, or a path ("/probe") on the game's services.</summary>
@@ -58,6 +78,11 @@ public sealed class WebRequest : CustomWait, IDisposable
     /// <summary>The reply body; empty until done and after a failure.</summary>
     public byte[] Bytes => body;
 
+    private byte[] refusal = [];
+
+    /// <summary>The body of a reply with a status outside 200-299; empty otherwise.</summary>
+    public byte[] RefusalBytes => refusal;
+
     /// <summary>The reply body read as UTF-8.</summary>
     public string Text => text ??= Encoding.UTF8.GetString(body);
 
@@ -77,6 +102,8 @@ public sealed class WebRequest : CustomWait, IDisposable
         {
             IsNetworkError = true;
             Error = $"HTTP {statusCode}";
+            // Kept: a refusal's body says why (a conflict's reply names the version kept).
+            refusal = reply;
         }
         else body = reply;
         IsDone = true;

@@ -4,6 +4,7 @@ using Brickfire.Engine.Core;
 using Brickfire.Game.data;
 using Brickfire.Game.menus;
 using Brickfire.Game.platform;
+using Brickfire.Game.services;
 
 namespace Brickfire.Game.startup;
 
@@ -109,7 +110,10 @@ public sealed partial class UPDATING_DATA : Component
             byte[]? saved = null;
             services.LoadFromCloud(bytes => saved = bytes ?? []);
             while (saved == null) yield return null;
-            if (saved.Length > 1) take_cloud_profile(saved, services.UserName);
+            // Changes made here that never reached the slot (played offline, or a save the load overtook) make the
+            // profile here the newer one: it is kept and sent, instead of being replaced by the older copy.
+            if (GPG_CloudSaveSystem.Of(Runtime).local_ahead) keep_local_profile(services.UserName);
+            else if (saved.Length > 1) take_cloud_profile(saved, services.UserName);
             refresh(experience_bar);
             refresh(player_bar);
             load_data_in_first_opening = true;
@@ -160,6 +164,16 @@ public sealed partial class UPDATING_DATA : Component
         {
             Log.Warning("The cloud save could not be read; the profile on this machine is kept: " + ex.Message);
         }
+    }
+
+    private void keep_local_profile(string user_name)
+    {
+        Log.Info("The profile on this machine has progress the cloud copy lacks; it is kept and saved to the cloud.");
+        DATA_MANAGER.PLAYER_DATA(p =>
+        {
+            if (user_name.Length > 0) p.name = user_name;
+            return p;
+        }, true);
     }
 
     private static void refresh(GameObject? display)

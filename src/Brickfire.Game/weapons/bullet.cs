@@ -120,6 +120,9 @@ public partial class bullet : Component
         bullet_speed = start_speed;
         flying = false;
         effect_pool.Of(Runtime).release_after(GameObject, life_time);
+        // A tracer round's streak glows in its colour; a plain round keeps the sprite's own.
+        if (GetComponent<SpriteRenderer>() is { } streak)
+            streak.Color = tracer > 0 && tracer < tracer_round_colors.Count ? tracer_round_colors[tracer] : Color.White;
 
         force_magnitude = 0f;
         if (Name != "bullet")

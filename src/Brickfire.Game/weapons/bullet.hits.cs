@@ -98,7 +98,7 @@ public partial class bullet
     {
         var index = data_n_funcs.get_ped_index(tag);
         var bot = r.slot(index);
-        _ = bot?.GetComponent<death_ragdoll>();
+        bot?.GetComponent<death_ragdoll>()?.ragdoll_damage();
     }
 
     /// <summary>

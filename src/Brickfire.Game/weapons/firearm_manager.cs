@@ -75,6 +75,11 @@ public class firearm_manager : Component
         if (copy.GetComponent<SpriteRenderer>() is { } sr) sr.SortingLayerName = SortingLayers.Default;
         copy.Tag = "gun_prop";
         copy.Layer = Layers.DroppedWeapon;
+        // A dropped weapon falls past the bodies, its own ped's included, to the ground or the cover.
+        var physics = PhysicsWorld.Of(Runtime);
+        physics.SetLayerCollision(Layers.DroppedWeapon, Layers.DeadBodyPart, false);
+        physics.SetLayerCollision(Layers.DroppedWeapon, Layers.Enemy, false);
+        physics.SetLayerCollision(Layers.DroppedWeapon, Layers.Player, false);
         Destroy(weapon);
         curr_weapon = null;
 
@@ -117,8 +122,10 @@ public class firearm_manager : Component
             var y0 = -sprite.Pivot.Y * size.Y;
             var x1 = x0 + size.X;
             var y1 = y0 + size.Y;
-            var inset = 0.25f * (y1 - y0);
-            box.SetPoints([new(x0, y0 + inset), new(x1, y0 + inset), new(x1, y1 - inset), new(x0, y1 - inset)]);
+            // The drawing fills less than its area: keep the box inside it, so the prop rests on what it touches.
+            var ix = 0.15f * (x1 - x0);
+            var iy = 0.3f * (y1 - y0);
+            box.SetPoints([new(x0 + ix, y0 + iy), new(x1 - ix, y0 + iy), new(x1 - ix, y1 - iy), new(x0 + ix, y1 - iy)]);
             return box;
         }
         box.SetPoints([new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y)]);

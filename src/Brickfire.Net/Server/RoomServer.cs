@@ -28,6 +28,7 @@ public sealed class RoomServer : IDisposable
     private readonly Dictionary<int, ServerRoom> roomsById = new();
     private readonly WireWriter control = new(512);
     private readonly StateBatchWriter relay = new();
+    private readonly RelayTimes relayTimes = new();
     private int nextRoomId = 1;
     private int peers;
     private long received, statesRelayed, callsRelayed, dropped, refused;
@@ -64,6 +65,12 @@ public sealed class RoomServer : IDisposable
         {
             lock (gate) return new RoomServerStats(peers, roomsById.Count, received, statesRelayed, callsRelayed, dropped, refused);
         }
+    }
+
+    /// <summary>How long relaying state took since the last call (for the operator's log line and the load bench).</summary>
+    public RelayTimeSummary TakeRelayTimes()
+    {
+        lock (gate) return relayTimes.Take();
     }
 
     public void Dispose()
@@ -124,16 +131,18 @@ public sealed class RoomServer : IDisposable
         if (sp.Room != null) Leave(sp, disconnected: true);
     }
 
-    private void OnReceive(NetPeer peer, NetPacketReader reader)
+    private void OnReceive(NetPeer peer, NetPacketReader reader, long arrived)
     {
         if (peer.Tag is not ServerPeer sp) return;
         received++;
+        if (OverLimit(sp, arrived)) return;
         var data = reader.RawData.AsSpan(reader.Position, reader.AvailableBytes);
         try
         {
             if (data.Length >= 2 && data[0] == WireFormat.Version && data[1] == (byte)MessageKind.State)
             {
                 OnState(sp, data);
+                relayTimes.Record(arrived);
                 return;
             }
             switch (WireMessages.Decode(data))
@@ -330,6 +339,18 @@ public sealed class RoomServer : IDisposable
         statesRelayed++;
     }
 
+    private bool OverLimit(ServerPeer sp, long now)
+    {
+        if (now - sp.WindowStart >= System.Diagnostics.Stopwatch.Frequency)
+        {
+            sp.WindowStart = now;
+            sp.WindowMessages = 0;
+        }
+        if (++sp.WindowMessages <= options.MaxMessagesPerSecondPerPeer) return false;
+        Drop(sp, $"a message past the limit of {options.MaxMessagesPerSecondPerPeer} a second");
+        return true;
+    }
+
     private bool InClaimedRoom(ServerPeer sp, MessageKind request, int roomId, string what)
     {
         if (sp.Room != null && sp.Room.Id == roomId) return true;
@@ -371,7 +392,8 @@ public sealed class RoomServer : IDisposable
 
         public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
         {
-            lock (server.gate) server.OnReceive(peer, reader);
+            var arrived = System.Diagnostics.Stopwatch.GetTimestamp();
+            lock (server.gate) server.OnReceive(peer, reader, arrived);
             // What was relayed leaves now rather than on LiteNetLib's next update tick.
             server.manager.TriggerUpdate();
         }

@@ -49,6 +49,14 @@ public sealed class FightTests
         Assert.False(zone.GetChild(2).GameObject.ActiveSelf);
         Assert.Equal(0, w.Registry.peds[0]!.GetComponent<Brickfire.Game.weapons.firearm_manager>()!.curr_aim!.GetComponent<Brickfire.Game.weapons.Player_Aim_Main>()!.bolt_pull_counter);
 
+        // It collapses: its parts leave the bot layer and its head ends lower than it stood.
+        var headBefore = head.Y;
+        w.Host.RunFor(2);
+        var rag = bot.GetComponent<Brickfire.Game.damage.death_ragdoll>()!;
+        Assert.Equal(Brickfire.Engine.Core.Layers.DeadBodyPart, rag.head!.Layer);
+        Assert.Equal(Brickfire.Engine.Core.Layers.DeadBodyPart, rag.body!.Layer);
+        Assert.True(rag.head.Transform.Position.Y + 0.2f < headBefore, $"head at {rag.head.Transform.Position.Y}, stood at {headBefore}");
+
         GameScenes.AddStateSections(w.Runtime);
         using var dump = new MemoryStream();
         StateDump.Write(w.Runtime, dump);

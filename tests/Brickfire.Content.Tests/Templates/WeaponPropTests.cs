@@ -64,6 +64,22 @@ public sealed class WeaponPropTests
         }
     }
 
+    /// <summary>Put where the held weapon is, the prop covers it: both sprites have their pivot at the grip, and the prop's drawing holds the frame's.</summary>
+    [Theory]
+    [MemberData(nameof(WeaponRows))]
+    public void A_prop_at_the_held_weapons_place_covers_it(string weapon)
+    {
+        var lib = SpriteLibrary.Shared;
+        var held = lib.Get(weapon);
+        var prop = lib.Get(weapon + "_prop");
+        // The grip, world units from each sprite's bottom left corner, is where the frame's drawing lies in the prop's.
+        var heldGrip = held.Pivot * held.WorldSize;
+        var propGrip = prop.Pivot * prop.WorldSize;
+        Assert.True(propGrip.X >= heldGrip.X - 0.011f && propGrip.Y >= heldGrip.Y - 0.011f, $"{weapon}: the prop's grip lies at {propGrip}, the held one's at {heldGrip}");
+        Assert.True(prop.WorldSize.X - propGrip.X >= held.WorldSize.X - heldGrip.X - 0.011f);
+        Assert.True(prop.WorldSize.Y - propGrip.Y >= held.WorldSize.Y - heldGrip.Y - 0.011f);
+    }
+
     /// <summary>Dropped tumbling from a dead ped's hands, a gun falls, lies flat on the ground and stays there.</summary>
     [Theory]
     [InlineData("glock", 35f)]

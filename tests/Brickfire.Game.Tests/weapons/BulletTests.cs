@@ -289,4 +289,18 @@ public sealed class BulletTests
         Assert.Equal(after, w.Counter(tag), 4);
         Assert.Equal(part, rag.hit_part);
     }
+
+    [Theory]
+    [InlineData(-0.8f, true)]
+    [InlineData(-3f, false)]
+    public void A_bot_that_survives_a_hit_without_armour_left_staggers(float start, bool staggers)
+    {
+        using var w = new BulletWorld();
+        var rag = w.Ped("bot1", start);
+        w.Part("body", "bot1", 5f);
+        w.Fire("Player");
+        w.Run(0.3);
+        Assert.True(w.Counter("bot1") < 1f);
+        Assert.Equal(staggers, rag.ragdoll_set);
+    }
 }

@@ -138,7 +138,7 @@ public static class HackScreen
                 cable.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
                 var stretch = b.Size.Y / 0.84f;
                 cable.Transform.LocalScale = new Vector3(stretch, 1.6f, 1f);
-                TextChild(block.Transform, "label", "CUT", 0f, -b.Size.Y / 2f - 0.25f, 0.26f, Danger, SortingLayers.Gui, TextOrder);
+                TextChild(block.Transform, "label", "CUT", -0.75f, 0f, 0.26f, Danger, SortingLayers.Gui, TextOrder);
                 continue;
             }
             var wall = Sprite(block, "maze_wall", SortingLayers.Gui, WallOrder);
