@@ -16,6 +16,8 @@ public sealed class InputState
     private const int MaxQueuedPointerEdges = 4;
     /// <summary>A fixed step ran since the press was reported: game code that reads the pointer in its fixed step has seen it held.</summary>
     private bool pressSeenByFixedStep;
+    /// <summary>The reported press came with its release in one frame: the release then waits for a fixed step.</summary>
+    private bool releaseFedWithPress;
     /// <summary>Frames a release has waited for that fixed step; capped so a stopped clock (time scale 0) never keeps the pointer down.</summary>
     private int releaseWaits;
     private const int MaxReleaseWaits = 3;
@@ -122,14 +124,20 @@ public sealed class InputState
     {
         PointerDown = PointerUp = false;
         // Readers test the release before the press, so reporting both in one frame would lose a short tap; and
-        // a frame may run no fixed step, so a release waits until one has seen the press.
-        if (queuedPointerEdges > 0 && PointerHeld && !pressSeenByFixedStep && releaseWaits < MaxReleaseWaits) releaseWaits++;
+        // a frame may run no fixed step, so the release of such a tap waits until one has seen the press.
+        if (queuedPointerEdges > 0 && PointerHeld && releaseFedWithPress && !pressSeenByFixedStep && releaseWaits < MaxReleaseWaits)
+            releaseWaits++;
         else if (queuedPointerEdges > 0)
         {
             queuedPointerEdges--;
             releaseWaits = 0;
             PointerHeld = !PointerHeld;
-            if (PointerHeld) { PointerDown = true; pressSeenByFixedStep = false; }
+            if (PointerHeld)
+            {
+                PointerDown = true;
+                pressSeenByFixedStep = false;
+                releaseFedWithPress = queuedPointerEdges > 0;
+            }
             else PointerUp = true;
         }
         TypedText = typed.Length == 0 ? "" : typed.ToString();

@@ -120,7 +120,6 @@ public sealed class DeskInputTests
         world.Runtime.InputSource = new CombinedInputSource(pad, new GamepadAim(world.Runtime.Screen));
         var input = world.Runtime.Input;
         world.Frame();
-        world.Frame(); // the first frame runs no fixed step, and a release waits until one has seen the press
         Assert.True(input.PointerHeld);
         pad.Connected = false;
         world.Frame();

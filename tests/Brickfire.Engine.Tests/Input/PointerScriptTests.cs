@@ -50,7 +50,7 @@ public sealed class PointerScriptTests
     [Theory]
     [InlineData("0 down 5 5\n0 up", new[] { "down held", "held", "up" })]
     [InlineData("0 down 5 5\n0 up\n0 down 6 6\n0 up", new[] { "down held", "held", "up", "down held", "up" })]
-    [InlineData("0 down 5 5\n0.03 up\n0.03 down 6 6", new[] { "down held", "held", "up", "down held", "held", "held" })]
+    [InlineData("0 down 5 5\n0.03 up\n0.03 down 6 6", new[] { "down held", "up", "down held", "held", "held", "held" })]
     public void Edges_fed_inside_one_frame_are_reported_one_a_frame_in_order(string script, string[] frames)
     {
         using var world = new TestWorld();
