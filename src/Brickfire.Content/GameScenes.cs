@@ -19,6 +19,9 @@ public static class GameScenes
     /// <summary>Every template and sprite laid out for a look (or a screenshot); not part of the game's flow.</summary>
     public const int Viewer = 91;
 
+    /// <summary>The platform's ad, banner and leaderboard screens over a street; not part of the game's flow.</summary>
+    public const int PlatformDemo = 97;
+
     /// <summary>The game scene with a scripted hit on bot1 (deaths and armour signs to look at); not part of the game's flow.</summary>
     public const int DeathDemo = 92;
 
@@ -34,19 +37,22 @@ public static class GameScenes
         runtime.AddStateContributor(new ScoresStateSection());
         runtime.AddStateContributor(new EndStateSection());
         runtime.AddStateContributor(new Brickfire.Game.opponents.BotStateSection());
+        runtime.AddStateContributor(new Brickfire.Game.shop.ShopStateSection());
+        runtime.AddStateContributor(new Brickfire.Game.rewards.RewardsStateSection());
     }
 
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Menu, MenuScene.Name, MenuScene.Build);
-        scenes.Register(Shop, "shop", PlaceholderScene.Builder("Shop"));
+        scenes.Register(Shop, ShopScene.Name, ShopScene.Build);
         scenes.Register(Game, GameScene.Name, GameScene.Build);
-        scenes.Register(SkinHelp, "skin_help", PlaceholderScene.Builder("Skin_Help", "SKIN HELP", Shop, "BACK TO THE SHOP"));
-        scenes.Register(Rewards, "rewards", PlaceholderScene.Builder("Rewards"));
+        scenes.Register(SkinHelp, SkinHelpScene.Name, SkinHelpScene.Build);
+        scenes.Register(Rewards, RewardsScene.Name, RewardsScene.Build);
         scenes.Register(Credits, CreditsScene.Name, CreditsScene.Build);
         scenes.Register(Loading, LoadingScene.Name, LoadingScene.Build);
         scenes.Register(RenderDemo, "render_demo", RenderDemoScene.Build);
         scenes.Register(Viewer, ViewerScene.Name, ViewerScene.Build);
+        scenes.Register(PlatformDemo, PlatformDemoScene.Name, PlatformDemoScene.Build);
         scenes.Register(DeathDemo, DeathDemoScene.Name, DeathDemoScene.Build);
     }
 }

@@ -27,6 +27,8 @@ public static class WeaponAims
     /// <summary>Rows fired one shot per press.</summary>
     private static readonly HashSet<string> semiAutomatic = new(StringComparer.Ordinal) { "glock", "m1911", "deagle", "garand", "remington", "spas12", "mosin" };
 
+    private static readonly HashSet<string> pistols = new(StringComparer.Ordinal) { "glock", "m1911", "deagle" };
+
     private static readonly HashSet<string> boltActions = new(StringComparer.Ordinal) { "mosin", "remington", "spas12" };
 
     /// <summary>Where the far hand reaches at rest: the far forearm bends 10 degrees below the aim line.</summary>
@@ -56,6 +58,9 @@ public static class WeaponAims
         c.recoil_hip_decrease_f = 1f;
         c.semi_auto = semiAutomatic.Contains(row.name);
         c.bolt_action = boltActions.Contains(row.name);
+        // A bolt or pump action is worked by hand before every shot; a pistol's slide locks back on the last round.
+        c.jam_possibility = c.bolt_action ? 1 : -1;
+        c.out_of_ammo_bolt_open = pistols.Contains(row.name);
         c.bullet = effects.Bullet;
         c.bullet_case = row.bullet == "bullet_12gauge" ? effects.Shell : effects.Case;
         c.fire_smoke = effects.Smoke;
@@ -137,10 +142,8 @@ public static class WeaponAims
         PedTemplate.Dress(ra, PedTemplate.Skins("right arm", turned: true));
         Kinematic(ra, 0.2f);
         Hinge(ra, rsRb, -150f, 150f);
-        var thrown = Child(ra, "grenade", new Vector2(PedParts.Forearm, 0f), 0.1f);
-        Draw(thrown, Sprite(name), SortingLayers.DestructableBodyParts, 4);
-        Kinematic(thrown, 0.3f);
-        t.grenade = thrown;
+        t.grenade = ThrowableItems.Held(ra, name, new Vector2(PedParts.Forearm, 0f), t);
+        t.aimed_Sphere = Child(holder, "aimed_Sphere", new Vector2(ThrowableItems.AimPointDistance, 0f));
         holder.SetActive(false);
         return holder;
     }

@@ -14,6 +14,12 @@ public static partial class DATA_MANAGER
     /// <summary>The "brightness" a first profile writes, and what readers assume before there is one.</summary>
     public const float default_brightness = 10f;
 
+    private static readonly platform.RuntimeLocal<USER_DATA?> profile_in_change = new(static () => null);
+
+    /// <summary>The inventory of the profile a change function is working on; none outside a change.</summary>
+    internal static data_n_funcs.player_bought? inventory_in_change =>
+        Runtime.Current is { } runtime ? profile_in_change.Get(runtime)?.player_inventory : null;
+
     private static readonly ConditionalWeakTable<Runtime, IProfileCloudSave> cloud_saves = new();
 
     /// <summary>Sets where a runtime's profile changes are copied when cloud saving is asked for; none turns it off.</summary>
@@ -45,8 +51,21 @@ public static partial class DATA_MANAGER
 
         if (change != null)
         {
-            var changed = change(data_n_funcs.decode<USER_DATA>(settings.GetString(settings_key)))
-                ?? throw new InvalidOperationException("A profile change returned no profile; the stored profile is kept.");
+            var changing = data_n_funcs.decode<USER_DATA>(settings.GetString(settings_key));
+            // While the change runs, the loadout setters check ownership against the profile being changed, so a
+            // change that buys an item can also equip it.
+            var outer = profile_in_change.Get(runtime);
+            profile_in_change.Set(runtime, changing);
+            USER_DATA? changed;
+            try
+            {
+                changed = change(changing);
+            }
+            finally
+            {
+                profile_in_change.Set(runtime, outer);
+            }
+            if (changed == null) throw new InvalidOperationException("A profile change returned no profile; the stored profile is kept.");
             var bytes = data_n_funcs.encode(changed, null)!;
             settings.SetString(settings_key, Convert.ToBase64String(bytes));
             if (cloudsave && cloud_saves.TryGetValue(runtime, out var cloud)) cloud.SaveToCloud(bytes);

@@ -24,8 +24,12 @@ public partial class data_n_funcs
         public string? _gadget;
         public string? _vest;
 
-        /// <summary>The stored profile's inventory for the player's loadout; none for any other.</summary>
-        public readonly player_bought? player_inventory => player ? DATA_MANAGER.PLAYER_DATA(null, false).player_inventory : null;
+        /// <summary>
+        /// The player's inventory for the player's loadout (none for any other): inside a profile change the
+        /// inventory of the profile being changed, so a purchase and its equip are one change; else the stored one.
+        /// </summary>
+        public readonly player_bought? player_inventory =>
+            player ? DATA_MANAGER.inventory_in_change ?? DATA_MANAGER.PLAYER_DATA(null, false).player_inventory : null;
 
         public string? specialist
         {

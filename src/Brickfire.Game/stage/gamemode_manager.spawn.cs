@@ -69,7 +69,10 @@ public sealed partial class gamemode_manager
             registry.peds[0] = ped;
             Camera_Manager.follow_ped = registry.peds[0];
             registry.player_bullet_count = start;
-            // Custom weapon pictures from the gallery are applied here once the gallery images arrive.
+            if (player_curr_aim?.GetComponent<Player_Aim_Main>()?.weapon is { } gun
+                && DATA_MANAGER.PLAYER_DATA(null, false).current_gears.equipped_skins is { } skins
+                && skins.TryGetValue(gun.Name, out var picture))
+                data_n_funcs.Set_Image_To_Obj(gun, picture, true);
         }
         else if (tag == "ally")
         {

@@ -137,6 +137,9 @@ public partial class Player_Aim_Main
         else semi_ready = true;
     }
 
+    // A weapon put away in the frame of a shot does not fire it later, when it is taken out again.
+    protected override void OnDisable() => pending_shots = 0;
+
     // The shots queued by launch_bullet go off here, one frame after the gate let them through.
     private void fire_pending()
     {
@@ -184,7 +187,7 @@ public partial class Player_Aim_Main
     /// <summary>
     /// The slide was worked (<paramref name="bolt_fix"/>) or the action cycled in a shot. The first pull after a reload
     /// chambers a round; later pulls and cycles throw out a live round, except on a bolt action that fired since its
-    /// last pull.
+    /// last pull (its own shot included: a shot does not cycle a bolt action).
     /// </summary>
     public void bolt_pulled(bool bolt_fix)
     {
@@ -200,7 +203,9 @@ public partial class Player_Aim_Main
                 return;
             }
         }
-        if (bolt_pull_counter >= 1 && ammo >= 1 && bullet_case != null && !(bolt_action && since_bolt_shots_bullet != 0))
+        // A bolt action's shot does not cycle it, so the shot in progress counts as fired since the last pull.
+        var fired_since_pull = since_bolt_shots_bullet != 0 || !bolt_fix;
+        if (bolt_pull_counter >= 1 && ammo >= 1 && bullet_case != null && !(bolt_action && fired_since_pull))
         {
             ammo = ammo - 1;
             release_bullet_case();

@@ -67,6 +67,28 @@ public sealed class DeathTests
         Assert.False(dump.GetProperty("peds")[2].GetProperty("ragdoll_active").GetBoolean());
     }
 
+    [Theory]
+    [InlineData("body", 1)]
+    [InlineData("left knee", 1)]
+    [InlineData("head", 1)]
+    public void The_player_facing_right_collapses_the_same_way(string part, int reseed)
+    {
+        using var w = DeathWorld.Released();
+        var body = w.Ped(0)!.GetComponent<death_ragdoll>()!;
+        var standing = body.head!.Transform.Position.Y;
+        w.Registry.player_bullet_count = 1.5f;
+        w.Runtime.Random.Reseed(reseed);
+        w.Registry.insert_hit_part("Player", part);
+        w.Host.RunFor(2.5);
+        foreach (var p in DeathWorld.Parts(body))
+        {
+            Assert.Equal(Layers.DeadBodyPart, p!.Layer);
+            Assert.True(p.Transform.Position.Y > -0.1f, $"{p.Name} at {p.Transform.Position.Y}");
+        }
+        Assert.True(body.head.Transform.Position.Y < standing - 0.4f, $"head at {body.head.Transform.Position.Y}, stood at {standing}");
+        Assert.False(w.Registry.player_aim_start);
+    }
+
     [Fact]
     public void A_corpse_comes_to_rest_once_its_drives_are_spent()
     {

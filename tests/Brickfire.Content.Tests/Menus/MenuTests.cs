@@ -246,14 +246,14 @@ public sealed class MenuTests
     }
 
     [Theory]
-    [InlineData(GameScenes.Shop, GameScenes.Menu)]
-    [InlineData(GameScenes.Rewards, GameScenes.Menu)]
-    [InlineData(GameScenes.SkinHelp, GameScenes.Shop)]
-    [InlineData(GameScenes.Credits, GameScenes.Menu)]
-    public void Every_screen_the_menu_opens_has_a_way_back(int scene, int back)
+    [InlineData(GameScenes.Shop, GameScenes.Menu, "GO_BACK_BUTTON")]
+    [InlineData(GameScenes.Rewards, GameScenes.Menu, "go_back_button")]
+    [InlineData(GameScenes.SkinHelp, GameScenes.Shop, "back")]
+    [InlineData(GameScenes.Credits, GameScenes.Menu, "back")]
+    public void Every_screen_the_menu_opens_has_a_way_back(int scene, int back, string button)
     {
         using var w = new MenuWorld(scene: scene);
-        w.Click(w.Runtime.Find("back")!);
+        w.Click(w.Runtime.Find(button)!);
         Assert.Equal(back, w.Scene);
     }
 
@@ -268,7 +268,7 @@ public sealed class MenuTests
         var button = w.Runtime.FindObjectsOfType<Button>().Select(b => b.GameObject).First(b => MenuWorld.Label(b) == label);
         w.Click(button);
         Assert.Equal(scene, w.Scene);
-        if (scene != GameScenes.Credits) Assert.NotNull(w.Runtime.Find("Main Camera/screen/not_available"));
+        Assert.Null(w.Runtime.FindWithTag("placeholder"));
     }
 
     private sealed class RankedServices(long rank) : IGameServices

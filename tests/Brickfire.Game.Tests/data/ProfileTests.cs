@@ -146,6 +146,47 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_change_that_buys_an_item_can_equip_it_in_the_same_change()
+    {
+        var stored = DATA_MANAGER.PLAYER_DATA(p =>
+        {
+            p.player_inventory.aims.Add("uzi");
+            p.player_inventory.weapon_attachments_tracer_rounds["uzi"] = 1;
+            p.current_gears.aim = "uzi";
+            p.current_gears.attachment_tracer_round = 1;
+            p.player_inventory.heads.Add("head_8");
+            p.current_gears.head = "head_8";
+            return p;
+        }, true);
+
+        Assert.Equal(("uzi", 1, "head_8"), (stored.current_gears.aim, stored.current_gears.attachment_tracer_round, stored.current_gears.head));
+        Assert.False(world.FatalErrorShown);
+        Assert.Equal("uzi", data_n_funcs.decode<DATA_MANAGER.USER_DATA>(Assert.Single(cloud.Saved)).current_gears.aim);
+    }
+
+    [Fact]
+    public void Inside_a_change_an_item_the_changed_profile_lacks_is_still_refused_and_afterwards_the_stored_profile_rules()
+    {
+        DATA_MANAGER.PLAYER_DATA(p =>
+        {
+            p.current_gears.aim = "mosin";
+            return p;
+        }, false);
+        Assert.True(world.FatalErrorShown);
+        Assert.Equal("glock", DATA_MANAGER.PLAYER_DATA(null, false).current_gears.aim);
+
+        // A change that failed leaves no inventory behind for the next setter outside a change.
+        Assert.Throws<InvalidOperationException>(() => DATA_MANAGER.PLAYER_DATA(p =>
+        {
+            p.player_inventory.aims.Add("mp5");
+            throw new InvalidOperationException("interrupted");
+        }, false));
+        var gears = DATA_MANAGER.PLAYER_DATA(null, false).current_gears;
+        gears.aim = "mp5";
+        Assert.Equal("glock", gears.aim);
+    }
+
+    [Fact]
     public void A_bot_loadout_takes_any_value_and_reads_its_suit_sprites()
     {
         var bot = new data_n_funcs.gear_setup();

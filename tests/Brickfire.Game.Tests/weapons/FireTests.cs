@@ -113,7 +113,9 @@ public sealed class FireTests
     [InlineData(false, "RPPSS", 3)]
     [InlineData(true, "RPS", 7)]
     [InlineData(true, "RPSP", 7)]
-    [InlineData(true, "RPSPS", 5)]
+    // Worked before every shot, a bolt action spends one round a shot: its shots do not cycle it.
+    [InlineData(true, "RPSPS", 6)]
+    [InlineData(true, "RPSPSPS", 5)]
     [InlineData(true, "RPP", 7)]
     public void Working_the_slide_ejects_live_rounds_except_the_chambering_pull_and_a_bolt_action_pull_after_a_shot(bool bolt_action, string steps, int left)
     {
