@@ -19,6 +19,9 @@ public static class GameScenes
     /// <summary>Every template and sprite laid out for a look (or a screenshot); not part of the game's flow.</summary>
     public const int Viewer = 91;
 
+    /// <summary>The platform's ad, banner and leaderboard screens over a street; not part of the game's flow.</summary>
+    public const int PlatformDemo = 97;
+
     /// <summary>The game scene with a scripted hit on bot1 (deaths and armour signs to look at); not part of the game's flow.</summary>
     public const int DeathDemo = 92;
 
@@ -49,6 +52,7 @@ public static class GameScenes
         scenes.Register(Loading, LoadingScene.Name, LoadingScene.Build);
         scenes.Register(RenderDemo, "render_demo", RenderDemoScene.Build);
         scenes.Register(Viewer, ViewerScene.Name, ViewerScene.Build);
+        scenes.Register(PlatformDemo, PlatformDemoScene.Name, PlatformDemoScene.Build);
         scenes.Register(DeathDemo, DeathDemoScene.Name, DeathDemoScene.Build);
     }
 }

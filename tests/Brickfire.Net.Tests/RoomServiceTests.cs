@@ -106,6 +106,48 @@ public class RoomServiceTests
     }
 
     [Fact]
+    public void When_the_server_goes_the_client_is_told_and_connects_again_once_one_is_back()
+    {
+        var server = new TestServer();
+        var port = server.Port;
+        using var a = new Probe(port);
+        RoomFlow.ConnectAndJoin(a, "ABCD");
+        var view = RoomFlow.Instantiate(a);
+
+        server.Dispose();
+        AssertUntil(() => a.Losses.Count == 1, "the loss", a);
+        Assert.Contains(a.Losses[0].Cause, new[] { DisconnectCause.ServerClosed, DisconnectCause.Timeout });
+        Assert.Contains(view, a.Destroyed);
+        Assert.Equal((ClientState.Disconnected, 0, 0), (a.Client.State, a.Client.LocalActorNumber, a.Client.Players.Count));
+
+        using var again = new TestServer(port: port);
+        RoomFlow.ConnectAndJoin(a, "ABCD");
+        Assert.Equal(1, a.Client.LocalActorNumber);
+    }
+
+    [Fact]
+    public void A_peer_flooding_the_server_is_cut_to_its_share_and_logged()
+    {
+        using var server = new TestServer(maxMessagesPerSecond: 50);
+        using var b = new Probe(server.Port);
+        using var flood = new RawPeer(server.Port);
+        RoomFlow.ConnectAndJoin(b, "ROOM", 2, flood);
+        AssertUntil(() => flood.Connected, "the flooding peer is connected", b, flood);
+        flood.Send(new JoinOrCreateRoom("ROOM", 2, true, true, ""));
+        AssertUntil(() => flood.Received.OfType<JoinedRoom>().Any(), "the flooding peer is in", b, flood);
+        var roomId = flood.Received.OfType<JoinedRoom>().Single().RoomId;
+        flood.Send(new Instantiate(roomId, Probe.Template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, 0));
+        AssertUntil(() => flood.Received.OfType<Instantiated>().Any(), "its view", b, flood);
+        var viewId = flood.Received.OfType<Instantiated>().Single().ViewId;
+
+        for (var i = 0; i < 300; i++) flood.Send(new Call(roomId, viewId, "spam", CallTarget.Others, ValueCodec.EncodeArguments([i])));
+        AssertUntil(() => server.Logged("past the limit of 50 a second"), "the limit", b, flood);
+        Pumping.For(TimeSpan.FromMilliseconds(300), b, flood);
+
+        Assert.InRange(b.Calls.Count, 1, 100);
+    }
+
+    [Fact]
     public void No_server_at_the_address_ends_in_a_failed_connection_not_a_wait_forever()
     {
         int port;

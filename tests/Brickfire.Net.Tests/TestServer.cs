@@ -8,9 +8,9 @@ public sealed class TestServer : IDisposable
 {
     public const string Version = "1.0";
 
-    public TestServer(int maxBufferedCalls = 1024)
+    public TestServer(int maxBufferedCalls = 1024, int maxMessagesPerSecond = 600, int port = 0)
     {
-        Server = new RoomServer(new RoomServerOptions { Port = 0, AppVersion = Version, Log = Log.Enqueue, MaxBufferedCallsPerRoom = maxBufferedCalls });
+        Server = new RoomServer(new RoomServerOptions { Port = port, AppVersion = Version, Log = Log.Enqueue, MaxBufferedCallsPerRoom = maxBufferedCalls, MaxMessagesPerSecondPerPeer = maxMessagesPerSecond });
         Server.Start();
     }
 

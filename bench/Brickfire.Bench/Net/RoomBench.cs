@@ -47,7 +47,8 @@ public static class RoomBench
 
     private static void Latency(int rounds)
     {
-        using var server = new RoomServer(new RoomServerOptions { Port = 0, AppVersion = Version });
+        // The ping-pong sends thousands of calls a second, far past what a player sends, so no limit here.
+        using var server = new RoomServer(new RoomServerOptions { Port = 0, AppVersion = Version, MaxMessagesPerSecondPerPeer = int.MaxValue });
         server.Start();
         using var relay = new RawRelay();
         using var a = new RoomClient(new RoomClientOptions { Port = server.Port, AppVersion = Version });

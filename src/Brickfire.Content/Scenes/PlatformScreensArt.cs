@@ -24,7 +24,7 @@ public static class PlatformScreensArt
 
     private const float ViewWidth = 19.2f, ViewHeight = 10.8f;
 
-    private static readonly Color Shade = new(0.02f, 0.03f, 0.05f, 0.97f);
+    private static readonly Color Shade = new(0.02f, 0.03f, 0.05f, 1f);
     private static readonly Color Backing = new(0.05f, 0.06f, 0.08f, 0.7f);
 
     /// <summary>Sets the runtime's platform screens to these builders.</summary>
@@ -87,7 +87,7 @@ public static class PlatformScreensArt
         Picture(scene.Transform, "shop", "shop_front", -3.6f, -0.45f, 6.2f);
         Picture(scene.Transform, "lamp", "street_lamp", 1.2f, -0.6f, 1.1f);
         Picture(scene.Transform, "crate", "crate", 5.4f, -2.0f, 1.6f);
-        string[] goods = ["money_stack", "icon_coin", "bullet", "icon_coin"];
+        string[] goods = ["money_stack", "icon_coin", "shotgun_shell", "icon_coin"];
         for (var i = 0; i < goods.Length; i++)
             player.bobbing.Add(Picture(scene.Transform, "goods_" + i, goods[i], 2.6f + i * 1.25f, 1.3f + (i % 2) * 0.5f, 0.9f).Transform);
         var coin = Picture(scene.Transform, "big_coin", "icon_coin", 5.6f, -0.1f, 1.5f);
@@ -122,8 +122,8 @@ public static class PlatformScreensArt
         Fill(Node(s, "edge", 0f, -0.56f), 10.4f, 0.05f, Accent);
         Fill(Node(s, "band", -4.45f, 0f), 1.5f, 1.16f, Palette.SkyTop);
         Picture(s, "icon", spot.Seed % 2 == 0 ? "money_stack" : "crate", -4.45f, 0f, 1.0f);
-        TextNode(s, "headline", spot.Headline, 0.35f, 0.2f, 0.34f, Accent, 7.6f, 0f, TextAlignment.MiddleLeft).Transform.LocalPosition = new Vector3(0.1f, 0.2f, 0f);
-        TextNode(s, "line", spot.Line, 0.1f, -0.24f, 0.24f, MenuKit.Ink, 7.6f, 0f, TextAlignment.MiddleLeft);
+        TextNode(s, "headline", spot.Headline, 0.4f, 0.2f, 0.34f, Accent, 7.4f, 0f, TextAlignment.MiddleLeft);
+        TextNode(s, "line", spot.Line, 0.4f, -0.24f, 0.24f, MenuKit.Ink, 7.4f, 0f, TextAlignment.MiddleLeft);
         TextNode(s, "badge", "AD", 4.85f, 0.34f, 0.2f, Dim, 0.6f);
         return root;
     }
@@ -159,9 +159,17 @@ public static class PlatformScreensArt
             view.board_ids.Add(Boards[i].Id);
             view.tab_labels.Add(tab.transform_label());
         }
-        Fill(Node(t, "rule", 0f, 2.65f), 12.4f, 0.04f, Dim);
+        TextNode(t, "head_rank", "RANK", -4.9f, 2.5f, 0.22f, Dim, 1.4f, 0f, TextAlignment.MiddleRight);
+        TextNode(t, "head_name", "PLAYER", -0.6f, 2.5f, 0.22f, Dim, 7f, 0f, TextAlignment.MiddleLeft);
+        TextNode(t, "head_score", "KILLS", 4.9f, 2.5f, 0.22f, Dim, 2.4f, 0f, TextAlignment.MiddleRight);
+        Fill(Node(t, "rule", 0f, 2.25f), 12.4f, 0.04f, Dim);
         for (var i = 0; i < LeaderboardRows; i++)
-            view.rows.Add(TextNode(t, "row_" + i, "", -0.2f, 2.2f - i * 0.52f, 0.3f, MenuKit.Ink, 11f, 0f, TextAlignment.MiddleLeft).GetComponent<TextLabel>()!);
+        {
+            var y = 1.85f - i * 0.5f;
+            view.rank_labels.Add(TextNode(t, "rank_" + i, "", -4.9f, y, 0.3f, MenuKit.Ink, 1.4f, 0f, TextAlignment.MiddleRight).GetComponent<TextLabel>()!);
+            view.rows.Add(TextNode(t, "row_" + i, "", -0.6f, y, 0.3f, MenuKit.Ink, 7f, 0f, TextAlignment.MiddleLeft).GetComponent<TextLabel>()!);
+            view.score_labels.Add(TextNode(t, "score_" + i, "", 4.9f, y, 0.3f, MenuKit.Ink, 2.4f, 0f, TextAlignment.MiddleRight).GetComponent<TextLabel>()!);
+        }
         view.status = TextNode(t, "status", "", 0f, 0.2f, 0.3f, Dim, 11f).GetComponent<TextLabel>();
         Fill(Node(t, "rule_low", 0f, -3.25f), 12.4f, 0.04f, Dim);
         view.standing = TextNode(t, "standing", "", 0f, -3.7f, 0.32f, Accent, 11f).GetComponent<TextLabel>();

@@ -13,7 +13,9 @@ public sealed class LeaderboardView : Component
 {
     public List<string> board_ids = new();
     public List<TextLabel> tab_labels = new();
+    /// <summary>One line per shown row: the player's name, and beside it the place and the score.</summary>
     public List<TextLabel> rows = new();
+    public List<TextLabel> rank_labels = new(), score_labels = new();
     public TextLabel? standing, status;
     public Color row_colour = Color.White, player_colour = new(0.96f, 0.72f, 0.19f), tab_colour = new(0.7f, 0.74f, 0.8f);
 
@@ -35,7 +37,7 @@ public sealed class LeaderboardView : Component
         selected = board;
         shown = null;
         for (var i = 0; i < tab_labels.Count; i++) tab_labels[i].Color = i == board ? player_colour : tab_colour;
-        foreach (var row in rows) row.Text = "";
+        clear_rows();
         if (standing != null) standing.Text = "";
         if (status != null) status.Text = "LOADING...";
         var ask = ++asked;
@@ -55,17 +57,27 @@ public sealed class LeaderboardView : Component
         }
         shown = scores;
         if (status != null) status.Text = scores.Rows.Count == 0 ? "NO SCORES ON THIS BOARD YET" : "";
-        for (var i = 0; i < rows.Count; i++)
+        clear_rows();
+        for (var i = 0; i < rows.Count && i < scores.Rows.Count; i++)
         {
-            if (i >= scores.Rows.Count) { rows[i].Text = ""; continue; }
             var r = scores.Rows[i];
-            rows[i].Text = string.Format(CultureInfo.InvariantCulture, "{0,3}.  {1,-24} {2,8}", r.Rank + 1, r.UserName, r.Score);
-            rows[i].Color = r.IsPlayer ? player_colour : row_colour;
+            var colour = r.IsPlayer ? player_colour : row_colour;
+            rows[i].Text = r.IsPlayer ? r.UserName + "  (YOU)" : r.UserName;
+            rows[i].Color = colour;
+            if (i < rank_labels.Count) { rank_labels[i].Text = (r.Rank + 1).ToString(CultureInfo.InvariantCulture) + "."; rank_labels[i].Color = colour; }
+            if (i < score_labels.Count) { score_labels[i].Text = r.Score.ToString(CultureInfo.InvariantCulture); score_labels[i].Color = colour; }
         }
         if (standing != null)
             standing.Text = scores.PlayerRank < 0
                 ? "YOU HAVE NO SCORE ON THIS BOARD YET"
                 : string.Format(CultureInfo.InvariantCulture, "YOUR RANK: {0} OF {1}   SCORE: {2}", scores.PlayerRank + 1, scores.Total, scores.PlayerScore);
+    }
+
+    private void clear_rows()
+    {
+        foreach (var row in rows) row.Text = "";
+        foreach (var row in rank_labels) row.Text = "";
+        foreach (var row in score_labels) row.Text = "";
     }
 
     public void CLOSE_BUTTON_PRESSED() => Destroy(GameObject);

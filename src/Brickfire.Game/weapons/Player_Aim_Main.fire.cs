@@ -137,6 +137,9 @@ public partial class Player_Aim_Main
         else semi_ready = true;
     }
 
+    // A weapon put away in the frame of a shot does not fire it later, when it is taken out again.
+    protected override void OnDisable() => pending_shots = 0;
+
     // The shots queued by launch_bullet go off here, one frame after the gate let them through.
     private void fire_pending()
     {

@@ -135,6 +135,7 @@ public sealed class RoomServer : IDisposable
     {
         if (peer.Tag is not ServerPeer sp) return;
         received++;
+        if (OverLimit(sp, arrived)) return;
         var data = reader.RawData.AsSpan(reader.Position, reader.AvailableBytes);
         try
         {
@@ -336,6 +337,18 @@ public sealed class RoomServer : IDisposable
         foreach (var member in room.Members)
             if (member != sp) member.Peer.Send(bytes, StateChannel, DeliveryMethod.Sequenced);
         statesRelayed++;
+    }
+
+    private bool OverLimit(ServerPeer sp, long now)
+    {
+        if (now - sp.WindowStart >= System.Diagnostics.Stopwatch.Frequency)
+        {
+            sp.WindowStart = now;
+            sp.WindowMessages = 0;
+        }
+        if (++sp.WindowMessages <= options.MaxMessagesPerSecondPerPeer) return false;
+        Drop(sp, $"a message past the limit of {options.MaxMessagesPerSecondPerPeer} a second");
+        return true;
     }
 
     private bool InClaimedRoom(ServerPeer sp, MessageKind request, int roomId, string what)

@@ -27,6 +27,12 @@ public sealed class RoomServerOptions
     /// <summary>Bytes a room keeps for later joiners (skins are large).</summary>
     public int MaxBufferedBytesPerRoom { get; init; } = 16 << 20;
 
+    /// <summary>
+    /// Messages one peer may send in a second (a player sends 15 state packets and some calls); past it the rest of
+    /// that second's messages are dropped and logged, so one hostile client cannot make the server work for it alone.
+    /// </summary>
+    public int MaxMessagesPerSecondPerPeer { get; init; } = 600;
+
     /// <summary>Milliseconds without a packet before a peer counts as disconnected.</summary>
     public int DisconnectTimeoutMs { get; init; } = 5000;
 

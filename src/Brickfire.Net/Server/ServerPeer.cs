@@ -11,6 +11,10 @@ internal sealed class ServerPeer(NetPeer peer, string name)
     public int Actor { get; set; }
     public bool InLobby { get; set; }
 
+    /// <summary>Start of the current one-second window of the message limit (a <see cref="System.Diagnostics.Stopwatch"/> timestamp) and the messages in it.</summary>
+    public long WindowStart { get; set; }
+    public int WindowMessages { get; set; }
+
     /// <summary>Dropped messages logged so far; past a few, only every thousandth is logged, so a hostile peer cannot flood the log.</summary>
     public int DropsLogged { get; set; }
 
