@@ -54,6 +54,9 @@ public sealed partial class PlatformStore
                 seq INTEGER NOT NULL,
                 PRIMARY KEY (board, account_id));
             CREATE INDEX IF NOT EXISTS scores_by_rank ON scores (board, score DESC, seq);
+            CREATE TABLE IF NOT EXISTS board_totals (
+                board TEXT PRIMARY KEY,
+                total INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS saved_games (
                 account_id TEXT NOT NULL REFERENCES accounts(id),
                 name TEXT NOT NULL,
@@ -180,8 +183,14 @@ public sealed partial class PlatformStore
     public void ReportScore(string accountId, string board, long score)
     {
         using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: false);
         using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        // The board's count is kept beside it, so a rank query never counts the whole board.
         command.CommandText = """
+            INSERT INTO board_totals (board, total)
+            SELECT $b, 1 WHERE NOT EXISTS (SELECT 1 FROM scores WHERE board = $b AND account_id = $id)
+            ON CONFLICT(board) DO UPDATE SET total = total + 1;
             INSERT INTO scores (board, account_id, score, seq)
             VALUES ($b, $id, $s, (SELECT coalesce(max(seq), 0) + 1 FROM scores WHERE board = $b))
             ON CONFLICT(board, account_id) DO UPDATE SET score = excluded.score, seq = excluded.seq
@@ -191,6 +200,15 @@ public sealed partial class PlatformStore
         command.Parameters.AddWithValue("$id", accountId);
         command.Parameters.AddWithValue("$s", score);
         command.ExecuteNonQuery();
+        transaction.Commit();
+    }
+
+    private static long Total(SqliteConnection connection, string board)
+    {
+        using var total = connection.CreateCommand();
+        total.CommandText = "SELECT total FROM board_totals WHERE board = $b;";
+        total.Parameters.AddWithValue("$b", board);
+        return total.ExecuteScalar() is long n ? n : 0;
     }
 
     /// <summary>The best scores first (rank 0 the top), at most <paramref name="count"/> rows.</summary>
@@ -214,22 +232,27 @@ public sealed partial class PlatformStore
     public Standing Rank(string accountId, string board)
     {
         using var connection = Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = """
-            SELECT s.score, s.seq,
-                (SELECT count(*) FROM scores o WHERE o.board = $b AND (o.score > s.score OR (o.score = s.score AND o.seq < s.seq))),
-                (SELECT count(*) FROM scores t WHERE t.board = $b)
-            FROM scores s WHERE s.board = $b AND s.account_id = $id;
+        using var mine = connection.CreateCommand();
+        mine.CommandText = "SELECT score, seq FROM scores WHERE board = $b AND account_id = $id;";
+        mine.Parameters.AddWithValue("$b", board);
+        mine.Parameters.AddWithValue("$id", accountId);
+        long score, seq;
+        using (var reader = mine.ExecuteReader())
+        {
+            if (!reader.Read()) return new Standing(-1, 0, Total(connection, board));
+            score = reader.GetInt64(0);
+            seq = reader.GetInt64(1);
+        }
+        // Two ranges of the rank index (better scores; the same score reached earlier), counted without the rows.
+        using var above = connection.CreateCommand();
+        above.CommandText = """
+            SELECT (SELECT count(*) FROM scores WHERE board = $b AND score > $s)
+                 + (SELECT count(*) FROM scores WHERE board = $b AND score = $s AND seq < $q);
             """;
-        command.Parameters.AddWithValue("$b", board);
-        command.Parameters.AddWithValue("$id", accountId);
-        using var reader = command.ExecuteReader();
-        if (reader.Read()) return new Standing(reader.GetInt64(2), reader.GetInt64(0), reader.GetInt64(3));
-        reader.Close();
-        using var total = connection.CreateCommand();
-        total.CommandText = "SELECT count(*) FROM scores WHERE board = $b;";
-        total.Parameters.AddWithValue("$b", board);
-        return new Standing(-1, 0, (long)total.ExecuteScalar()!);
+        above.Parameters.AddWithValue("$b", board);
+        above.Parameters.AddWithValue("$s", score);
+        above.Parameters.AddWithValue("$q", seq);
+        return new Standing((long)above.ExecuteScalar()!, score, Total(connection, board));
     }
 
     public SavedGame? ReadSave(string accountId, string name)
