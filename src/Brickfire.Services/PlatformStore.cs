@@ -67,6 +67,15 @@ public sealed partial class PlatformStore
                 PRIMARY KEY (account_id, name));
             """;
         command.ExecuteNonQuery();
+        // The kept board counts are made anew from the scores at each start (one pass), so they always agree.
+        using var totals = connection.CreateCommand();
+        totals.CommandText = """
+            BEGIN IMMEDIATE;
+            DELETE FROM board_totals;
+            INSERT INTO board_totals (board, total) SELECT board, count(*) FROM scores GROUP BY board;
+            COMMIT;
+            """;
+        totals.ExecuteNonQuery();
     }
 
     public sealed record Account(string Id, string Name);
