@@ -17,11 +17,19 @@ public sealed class DesktopHost
     /// <summary>Picture pixels per window pixel along each axis, 1 to 2: the picture is drawn larger and scaled down with smoothing, which softens the edges of shapes (render textures have no multisampling, so this is the anti-aliasing).</summary>
     public float Supersample { get; init; } = 1.5f;
 
+    /// <summary>The window's icon, if any.</summary>
+    public Texture? Icon { get; init; }
+
+    /// <summary>Frames saved as PNG during the run: each at the first frame whose real time since the start has reached its time.</summary>
+    public IReadOnlyList<(double Time, string Path)> Screenshots { get; init; } = [];
+
     /// <param name="seconds">Quit after this many seconds of real time; null runs until the window closes or the game quits.</param>
     /// <param name="screenshotPath">Where to save the last frame as PNG at exit, if anywhere.</param>
     public void Run(double? seconds, string? screenshotPath)
     {
-        using var window = new DesktopWindow(runtime, Supersample);
+        using var window = new DesktopWindow(runtime, Supersample, icon: Icon);
+        var shots = Screenshots.OrderBy(s => s.Time).ToArray();
+        var nextShot = 0;
         var clock = Stopwatch.StartNew();
         var last = 0.0;
         var elapsed = 0.0;
@@ -35,6 +43,9 @@ public sealed class DesktopHost
             first = false;
             window.Frame(dt);
             elapsed += dt;
+            // Times as the input script counts them, so a shot can follow a scripted step.
+            while (nextShot < shots.Length && shots[nextShot].Time <= runtime.Time.UnscaledTimeAsDouble + 1e-5)
+                PngEncoder.Save(window.CaptureLastFrame(), shots[nextShot++].Path);
             if (seconds is { } s && elapsed >= s) break;
         }
         if (screenshotPath != null) PngEncoder.Save(window.CaptureLastFrame(), screenshotPath);

@@ -18,6 +18,7 @@ public sealed class Probe : IDisposable, IPumped
         Client.ViewCreated += _ => Seen();
         Client.CallReceived += _ => Seen();
         Client.PlayerLeft += (_, _) => Seen();
+        Client.ViewDestroyed += _ => Seen();
         Client.Disconnected += _ => Seen();
         Observer.Seen = Seen;
         Client.JoinedLobby += () => Events.Add("lobby");

@@ -89,12 +89,15 @@ public static class RoomFlow
         Assert.Equal(3, b.Client.LocalActorNumber);
         Assert.Equal(["send_USER_DATA", "LOAD_FIRST_MAP", "ready"], b.CallNames);
 
-        // Dropping out: told apart from leaving.
+        // Dropping out: told apart from leaving; what the drop ends is told on b's next pump, not inside Disconnect.
+        var destroyedBefore = b.Destroyed.Count;
         b.Client.Disconnect();
+        Assert.Equal(destroyedBefore, b.Destroyed.Count);
         AssertUntil(() => a.Events.Contains("player 3 dropped"), "the drop-out is told", a, b);
         Assert.Equal(DisconnectCause.ClientDisconnected, Assert.Single(b.Losses).Cause);
         Assert.Equal(ClientState.Disconnected, b.Client.State);
         Assert.Empty(b.Client.Views);
+        Assert.Contains(b.Destroyed, v => v.ViewId == aView.ViewId);
 
         // Every event and every state read came on the thread that pumps, never on a socket thread.
         foreach (var p in new[] { a, b }) Assert.Equal([Environment.CurrentManagedThreadId], p.EventThreads);

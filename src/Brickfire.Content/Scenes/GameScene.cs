@@ -47,6 +47,8 @@ public static class GameScene
         stage.FATAL_ERROR_POP_UP = rig.FatalPopUp;
         stage.Game_Maps = maps;
         stage.hack_screen = Hack.HackScreen.Build(managers.Transform);
+        Arsenal.GameSceneEffects.Build();
+        managers.AddComponent<Brickfire.Game.opponents.scripted_stage>().challenge_template = Arsenal.ChallengeTemplate.Create(runtime);
         AssignTemplates(stage, runtime);
         stage.str_curr_head = "head_2";
     }

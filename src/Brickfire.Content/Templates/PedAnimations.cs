@@ -52,6 +52,12 @@ public static class PedAnimations
             if (!animator.HasState(1, w.name + "_jam_fix")) animator.AddState(w.name + "_jam_fix", Slide(w.name + "_jam_fix", jam ?? 0.7f, aim, weapon, bolt), 1);
             if (!animator.HasState(2, w.name + "_bolt")) animator.AddState(w.name + "_bolt", Bolt(w.name + "_bolt", weapon, bolt), 2);
         }
+        foreach (var g in Database.gadget_data)
+        {
+            var state = ThrowableItems.ThrowState(g.name);
+            if (!animator.HasState(2, state)) animator.AddState(state, Throw(state, "body/" + PedParts.AimPrefix + g.name), 2);
+        }
+        if (!animator.HasState(0, AssassinRush)) animator.AddState(AssassinRush, Rush(), 0);
     }
 
     private static float? Find(string name)
@@ -146,6 +152,26 @@ public static class PedAnimations
             .Rotation(aim + "/" + PedParts.LeftArm, (0f, -10f), (0.3f * length, 25f), (0.7f * length, 25f), (length, -10f))
             .Curve(weapon + "/__bolt", AnimatedProperty.PositionX, (0f, bolt), (0.35f * length, bolt), (0.55f * length, bolt - 0.1f), (0.75f * length, bolt), (length, bolt))
             .Build();
+
+    /// <summary>The assassin's run at the player.</summary>
+    public const string AssassinRush = "assasin_rush";
+
+    /// <summary>
+    /// A throw: the near arm swings back over the shoulder to the middle of the clip (where the wind-up holds it),
+    /// whips forward past the release at 65 % and settles again.
+    /// </summary>
+    public static AnimationClip Throw(string name, string holder)
+    {
+        var l = ThrowableItems.ThrowLength;
+        return new AnimationClipBuilder(name, l)
+            .Rotation(holder + "/" + PedParts.RightShoulder, (0f, 60f), (0.5f * l, 165f), (0.65f * l, 10f), (0.8f * l, -10f), (l, 60f))
+            .Rotation(holder + "/" + PedParts.RightShoulder + "/" + PedParts.RightArm, (0f, 70f), (0.5f * l, 100f), (0.65f * l, 10f), (0.8f * l, 5f), (l, 70f))
+            .Build();
+    }
+
+    // The run, over and over.
+    private static AnimationClip Rush() =>
+        Clip(AssassinRush, 0.5f, true, (0f, PedPose.RunA), (0.125f, PedPose.RunPass), (0.25f, PedPose.RunB), (0.375f, PedPose.RunPass), (0.5f, PedPose.RunA));
 
     /// <summary>The action cycling after a shot.</summary>
     public static AnimationClip Bolt(string name, string weapon, float bolt) =>

@@ -142,10 +142,8 @@ public static class WeaponAims
         PedTemplate.Dress(ra, PedTemplate.Skins("right arm", turned: true));
         Kinematic(ra, 0.2f);
         Hinge(ra, rsRb, -150f, 150f);
-        var thrown = Child(ra, "grenade", new Vector2(PedParts.Forearm, 0f), 0.1f);
-        Draw(thrown, Sprite(name), SortingLayers.DestructableBodyParts, 4);
-        Kinematic(thrown, 0.3f);
-        t.grenade = thrown;
+        t.grenade = ThrowableItems.Held(ra, name, new Vector2(PedParts.Forearm, 0f), t);
+        t.aimed_Sphere = Child(holder, "aimed_Sphere", new Vector2(ThrowableItems.AimPointDistance, 0f));
         holder.SetActive(false);
         return holder;
     }

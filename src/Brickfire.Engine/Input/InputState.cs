@@ -29,7 +29,27 @@ public sealed class InputState
     /// <summary>Backspaces typed this frame.</summary>
     public int Backspaces { get; private set; }
 
+    /// <summary>A gamepad is plugged in (the first one found, polled every frame so one plugged in mid-game counts at once).</summary>
+    public bool PadConnected { get; private set; }
+    /// <summary>The pad's sticks, each axis -1 to 1, y down (as screen pixels go).</summary>
+    public Vector2 LeftStick { get; private set; }
+    public Vector2 RightStick { get; private set; }
+    /// <summary>The pad's triggers, 0 released to 1 pulled fully.</summary>
+    public float LeftTrigger { get; private set; }
+    public float RightTrigger { get; private set; }
+
     public bool IsKeyHeld(int key) => keysHeld.Contains(key);
+    /// <summary>A key or pad button that went down this frame (the lowest code when several did), 0 for none.</summary>
+    public int FirstKeyPressed()
+    {
+        var first = 0;
+        foreach (var k in keysPressed)
+            if (first == 0 || k < first) first = k;
+        return first;
+    }
+
+    /// <summary>Pressed this frame or still held: a press and release inside one frame counts too.</summary>
+    public bool IsKeyActive(int key) => keysHeld.Contains(key) || keysPressed.Contains(key);
     public bool WasKeyPressed(int key) => keysPressed.Contains(key);
     public bool WasKeyReleased(int key) => keysReleased.Contains(key);
 
@@ -46,6 +66,16 @@ public sealed class InputState
     public void ReleasePointer()
     {
         if (PointerHeld || nextDown) nextUp = true;
+    }
+
+    /// <summary>The pad's axes this frame; a pad that went away reads as centred sticks and released triggers.</summary>
+    public void SetPad(bool connected, Vector2 leftStick, Vector2 rightStick, float leftTrigger, float rightTrigger)
+    {
+        PadConnected = connected;
+        LeftStick = connected ? leftStick : Vector2.Zero;
+        RightStick = connected ? rightStick : Vector2.Zero;
+        LeftTrigger = connected ? leftTrigger : 0f;
+        RightTrigger = connected ? rightTrigger : 0f;
     }
 
     public void AddScroll(float notches) => Scroll += notches;

@@ -4,15 +4,17 @@ using System.Numerics;
 namespace Brickfire.Engine.Input;
 
 /// <summary>
-/// Scripted pointer input, one event a line: "T down X Y", "T move X Y", "T up", with T in seconds and X Y in
-/// pixels of a 1280x720 view, origin top left. Blank lines and text after "#" are ignored. Each event is fed in
-/// the first frame whose time has reached T.
+/// Scripted pointer and key input, one event a line: "T down X Y", "T move X Y", "T up", with T in seconds and X Y
+/// in pixels of a 1280x720 view, origin top left; "T key NAME" presses the key (a name of <see cref="KeyNames"/>)
+/// in the frame due at T and releases it in the next frame. Blank lines and text after "#" are ignored. Each event
+/// is fed in the first frame whose time has reached T.
 /// </summary>
 public sealed class PointerScript : IInputSource
 {
     public const float ViewWidth = 1280f, ViewHeight = 720f;
 
     private readonly List<PointerEvent> events;
+    private readonly List<int> releaseNext = new();
     private int next;
 
     public PointerScript(IEnumerable<PointerEvent> events)
@@ -41,15 +43,23 @@ public sealed class PointerScript : IInputSource
             if (line.Length == 0) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             string Where() => $"{source}:{lineNo}: \"{raw.Trim()}\"";
-            if (parts.Length < 2) throw new FormatException($"{Where()}: expected \"T down X Y\", \"T move X Y\" or \"T up\".");
+            if (parts.Length < 2) throw new FormatException($"{Where()}: expected \"T down X Y\", \"T move X Y\", \"T up\" or \"T key NAME\".");
             var t = Number(parts[0], Where);
             if (t < 0) throw new FormatException($"{Where()}: the time must not be negative.");
+            if (parts[1] == "key")
+            {
+                if (parts.Length != 3) throw new FormatException($"{Where()}: \"key\" needs one key name, for example \"6 key D\".");
+                if (!KeyNames.TryParse(parts[2], out var code))
+                    throw new FormatException($"{Where()}: unknown key \"{parts[2]}\" (names such as D, Right, Escape, F11, PadA).");
+                list.Add(new PointerEvent(t, PointerEventKind.Key, Vector2.Zero, Key: code));
+                continue;
+            }
             var kind = parts[1] switch
             {
                 "down" => PointerEventKind.Down,
                 "move" => PointerEventKind.Move,
                 "up" => PointerEventKind.Up,
-                _ => throw new FormatException($"{Where()}: unknown event \"{parts[1]}\" (down, move or up)."),
+                _ => throw new FormatException($"{Where()}: unknown event \"{parts[1]}\" (down, move, up or key)."),
             };
             var pos = Vector2.Zero;
             if (kind == PointerEventKind.Up)
@@ -76,6 +86,9 @@ public sealed class PointerScript : IInputSource
 
     public void Feed(InputState state, double realTime)
     {
+        // A scripted key is held for exactly one frame.
+        for (var i = 0; i < releaseNext.Count; i++) state.ReleaseKey(releaseNext[i]);
+        releaseNext.Clear();
         // Event times are floats; the tolerance (far below a frame) keeps "0.1" in the frame at 0.1 s.
         while (next < events.Count && events[next].Time <= realTime + 1e-5)
         {
@@ -85,6 +98,10 @@ public sealed class PointerScript : IInputSource
             {
                 case PointerEventKind.Down: state.PressPointer(p); break;
                 case PointerEventKind.Move: state.MovePointer(p); break;
+                case PointerEventKind.Key:
+                    state.PressKey(e.Key);
+                    releaseNext.Add(e.Key);
+                    break;
                 default:
                     if (!e.KeepsPosition) state.MovePointer(p);
                     state.ReleasePointer();
@@ -94,7 +111,7 @@ public sealed class PointerScript : IInputSource
     }
 }
 
-public enum PointerEventKind { Down, Move, Up }
+public enum PointerEventKind { Down, Move, Up, Key }
 
-/// <summary>One scripted pointer event; <see cref="KeepsPosition"/> is set for an "up" given without a position.</summary>
-public readonly record struct PointerEvent(float Time, PointerEventKind Kind, Vector2 Position, bool KeepsPosition = false);
+/// <summary>One scripted event; <see cref="KeepsPosition"/> is set for an "up" given without a position, <see cref="Key"/> is the code of a key event.</summary>
+public readonly record struct PointerEvent(float Time, PointerEventKind Kind, Vector2 Position, bool KeepsPosition = false, int Key = 0);

@@ -234,16 +234,29 @@ public sealed class Camera_Manager : Component
         });
     }
 
-    /// <summary>The red pill's warm swirl: temperature down to -100 and back with the red channel, until the pill ends.</summary>
-    public static IEnumerator red_pill_effect()
+    /// <summary>Seconds of real time the red pill's swirl lasts before it winds down.</summary>
+    public const float pill_duration = 10f;
+
+    /// <summary>The red pill's warm swirl for the player (the ped in slot 0).</summary>
+    public static IEnumerator red_pill_effect() => red_pill_effect(ped_data_n_main_objects.main?.slot(0)?.GetComponent<characters.ped_manager>());
+
+    /// <summary>
+    /// The red pill's warm swirl: temperature down to -100 and back with the red channel, swing after swing, for
+    /// <see cref="pill_duration"/> seconds (or until <see cref="pill_effect"/> is cleared), then back to the
+    /// camera's own look. The one who took the pill carries 0.5 more damage while it lasts (short of death: the
+    /// shakes of a damaged ped), and it is taken off again when the swirl ends.
+    /// </summary>
+    public static IEnumerator red_pill_effect(characters.ped_manager? taker)
     {
         var camera = Camera.Main;
-        adjust_pill_counter(camera);
+        var runtime = Engine.Runtime.RequireCurrent();
+        var added = take_pill(taker);
         if (camera == null) yield break;
         var work = camera.ColorGrading.Clone();
         work.NeutralBlackIn = 0f;
         work.Contrast = 1.5f;
         pill_effect = 1;
+        var ends = runtime.Time.UnscaledTimeAsDouble + pill_duration;
         var step = new WaitForSeconds(0.0005f);
         var red_step = new Vector3(0.03f, 0f, 0f);
         while (pill_effect == 1)
@@ -262,20 +275,34 @@ public sealed class Camera_Manager : Component
                 camera.ColorGrading.CopyFrom(work);
                 yield return step;
             }
+            if (runtime.Time.UnscaledTimeAsDouble >= ends) pill_effect = 0;
         }
         yield return new WaitForSeconds(0.1f);
         if (default_tonemap != null) camera.ColorGrading.CopyFrom(default_tonemap);
-        adjust_pill_counter(camera);
+        give_back(taker, added);
     }
 
-    /// <summary>
-    /// The swirl adjusts the damage counter of a ped controller on the camera's own object; the scene puts none
-    /// there, so this finds nothing and changes nothing.
-    /// </summary>
-    private static void adjust_pill_counter(Camera? camera)
+    /// <summary>Highest counter the pill leaves a living ped at: it never kills.</summary>
+    public const float pill_ceiling = 0.99f;
+
+    /// <summary>The pill's damage: the counter grows by 150 hit points' worth below 1 (0.5), short of death; returns what was added.</summary>
+    private static float take_pill(characters.ped_manager? taker)
     {
-        var controller = camera?.GameObject.GetComponent<characters.ped_manager>();
-        if (controller != null) controller.bullet_count -= data_n_funcs.GET_BULLET_COUNT(150f);
+        if (taker == null || taker.IsDestroyed) return 0f;
+        var counter = taker.bullet_count;
+        if (counter >= 1f) return 0f;
+        var added = Math.Clamp(-data_n_funcs.GET_BULLET_COUNT(150f), 0f, MathF.Max(0f, pill_ceiling - counter));
+        taker.bullet_count = counter + added;
+        return added;
+    }
+
+    // The swirl's end gives the pill's damage back; a ped dead meanwhile stays dead.
+    private static void give_back(characters.ped_manager? taker, float added)
+    {
+        if (taker == null || taker.IsDestroyed || added <= 0f) return;
+        var counter = taker.bullet_count;
+        if (counter >= 1f) return;
+        taker.bullet_count = counter - added;
     }
 
     private GameObject? sign(int index)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Rendering;
 using Brickfire.Game.data;
+using Brickfire.Game.menus;
 using Brickfire.Game.weapons;
 
 namespace Brickfire.Game.characters;
@@ -32,6 +33,11 @@ public partial class ped_manager
 
         // The pause screen works on every map, also where the player may not move (the tower).
         if (pause_pass(buttons, pressed, pointer)) return;
+        // Desktop keys and pad buttons join their buttons' conditions.
+        var key_gadget = key_active(desk_action.gadget);
+        var key_crouch = key_pressed(desk_action.crouch);
+        var key_dash = key_active(desk_action.dash);
+        var key_vault = key_active(desk_action.vault);
         if (dont_move)
         {
             // A seated player neither dashes, crouches nor vaults: those buttons are not shown.
@@ -43,7 +49,7 @@ public partial class ped_manager
 
         // Gadget: switch while the button is held.
         var gadget = firearm_?.curr_gadget;
-        if (held && inside(buttons, button_gadget, pointer) && !anim_compete && gadget != null && current_aim != null
+        if ((held && inside(buttons, button_gadget, pointer) || key_gadget) && !anim_compete && gadget != null && current_aim != null
             && death_ragdoll_?.left_shoulder?.GetComponent<Player_Aim_Main>() is { on_gadget: false } shoulder_aim
             && shown(buttons, button_gadget))
             StartRoutine(shoulder_aim.enable_gadget(false));
@@ -57,7 +63,7 @@ public partial class ped_manager
         else show(buttons, button_gadget, false);
 
         var crouch_in = Animation_Configuration.find_base_animation("aggressive_crouch_in");
-        if (pressed && inside(buttons, button_crouch, pointer) && shown(buttons, button_crouch) && anim_finished)
+        if ((pressed && inside(buttons, button_crouch, pointer) || key_crouch) && shown(buttons, button_crouch) && anim_finished)
         {
             if (current_anim != crouch_in) StartRoutine(start_anim(crouch_in));
             else
@@ -70,14 +76,14 @@ public partial class ped_manager
         var near_brick = IsPlayerNearToObject("brick", 0f);
         show(buttons, button_crouch, near_brick && anim_finished && current_aim != null);
 
-        if (held && inside(buttons, button_dash, pointer) && shown(buttons, button_dash))
+        if ((held && inside(buttons, button_dash, pointer) || key_dash) && shown(buttons, button_dash))
         {
             anim_finished = false;
             StartRoutine(aggressive_move());
         }
         show(buttons, button_dash, !near_brick && anim_finished && current_aim != null && current_anim != crouch_in);
 
-        if (held && inside(buttons, button_vault, pointer) && shown(buttons, button_vault) && is_vault)
+        if ((held && inside(buttons, button_vault, pointer) || key_vault) && shown(buttons, button_vault) && is_vault)
         {
             anim_finished = false;
             StartRoutine(vault());
@@ -93,14 +99,15 @@ public partial class ped_manager
         if (pause == null) return false;
         var settings = settings_screen;
         var settings_shown = settings != null && settings.ActiveSelf;
-        if (pressed && inside(buttons, button_pause, pointer)) pause.SetActive(true);
+        var key_pause = key_pressed(desk_action.pause);
+        if ((pressed && inside(buttons, button_pause, pointer) || key_pause && !pause.ActiveSelf)) pause.SetActive(true);
         else if (pause.ActiveSelf && !settings_shown && pressed && choice_inside(pause, 0, pointer))
         {
             escape_call();
             pause.SetActive(false);
         }
         else if (pause.ActiveSelf && pressed && choice_inside(pause, 1, pointer)) settings?.SetActive(true);
-        else if (pressed && !settings_shown) pause.SetActive(false);
+        else if ((pressed || key_pause) && !settings_shown) pause.SetActive(false);
         return pause.ActiveSelf;
     }
 

@@ -126,13 +126,13 @@ public sealed partial class gamemode_manager
                     var x = at_cover
                         ? (child.Transform.Position + cover!.vault_space + new Vector3(8.5f, 0f, 0f)).X
                         : child.Transform.Position.X;
-                    spawn_bot(new Vector3(x, 1f, ped_plane_z), loadouts[cursor]);
+                    spawn_bot(new Vector3(x, 1f, ped_plane_z), opponents.scripted_stage.bot_loadout(Runtime, loadouts[cursor]));
                     if (cursor < loadouts.Count - 1) cursor++;
                     continue;
                 }
             }
             if (child.Name == "player_spawn" && !exists(previous_map))
-                spawn_player(player_first_spawn, DATA_MANAGER.PLAYER_DATA(null, false).current_gears, "Player", null);
+                spawn_player(player_first_spawn, opponents.scripted_stage.player_loadout(Runtime, DATA_MANAGER.PLAYER_DATA(null, false).current_gears), "Player", null);
         }
     }
 

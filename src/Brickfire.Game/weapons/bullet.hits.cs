@@ -74,7 +74,8 @@ public partial class bullet
 
         if (t == "assasin")
         {
-            // The assassin leaves the stage once its own defeat exists; the projectile is spent either way.
+            // One hit ends a visible assassin; a hidden one is not touched. The projectile is spent either way.
+            obj.GetComponentInParent<opponents.assasin>()?.assasin_destroy();
             destroy_bullet();
             return;
         }

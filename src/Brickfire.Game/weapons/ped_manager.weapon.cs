@@ -35,9 +35,7 @@ public partial class ped_manager
     {
         if (aim is not { } current || stage is not { buttons.Count: > 1 } g || g.buttons[button_slide] is not { } zone) return;
         if (zone.Transform.Find("edgelow") is not { } low || zone.Transform.Find("edgehigh") is not { } high) return;
-        var runtime = Runtime;
-        var held = runtime.Input.PointerHeld;
-        var p = data_n_funcs.pointer_world_position(runtime);
+        swipe_pointer(low.Position.X, high.Position.X, out var held, out var p);
         var in_zone = low.Position.X < p.X && p.X < high.Position.X;
         var info = firearm_?.weapon_info_ ?? default;
         var ammo = current.ammo;

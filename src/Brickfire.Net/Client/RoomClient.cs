@@ -37,6 +37,7 @@ public sealed class RoomClient : IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private NetPeer? peer;
     private ConnectionLoss? pendingLoss;
+    private readonly List<NetView> pendingDestroyed = new();
     private double nextSerialize, nextSend;
     private long lastManualUpdate;
     private int streamFaultsLogged;
@@ -228,6 +229,12 @@ public sealed class RoomClient : IDisposable
             lastManualUpdate = now;
         }
         manager.PollEvents();
+        if (pendingDestroyed.Count > 0)
+        {
+            var gone = pendingDestroyed.ToArray();
+            pendingDestroyed.Clear();
+            foreach (var view in gone) ViewDestroyed?.Invoke(view);
+        }
         if (pendingLoss != null)
         {
             var loss = pendingLoss;
@@ -352,6 +359,9 @@ public sealed class RoomClient : IDisposable
 
     private void Lose(ConnectionLoss loss)
     {
+        // Disconnect() is the game's own call: what it ends is told on the next Pump, like everything else.
+        pendingDestroyed.AddRange(views.Values);
+        views.Clear();
         ClearRoom();
         State = ClientState.Disconnected;
         LastLoss = loss;

@@ -28,11 +28,18 @@ public static class CommandLine
     private static readonly Option<double?> seconds = new("--seconds") { Description = "Quit after S seconds of game time.", HelpName = "S" };
     private static readonly Option<string?> input = new("--input")
     {
-        Description = "Scripted pointer, one event a line: \"T down X Y\", \"T move X Y\", \"T up\" (T game seconds; X Y pixels of a 1280x720 view, origin top left).",
+        Description = "Scripted pointer and keys, one event a line: \"T down X Y\", \"T move X Y\", \"T up\", \"T key NAME\" (T seconds; X Y pixels of a 1280x720 view, origin top left).",
         HelpName = "FILE",
     };
     private static readonly Option<string?> dump = new("--dump") { Description = "At exit, write the state as JSON.", HelpName = "FILE" };
     private static readonly Option<string?> screenshot = new("--screenshot") { Description = "At exit, save the last frame as PNG (window mode; refused with --headless).", HelpName = "FILE" };
+    private static readonly Option<string[]> screenshotAt = new("--screenshot-at")
+    {
+        Description = "Save the frame shown at T seconds (as the input script counts them) as PNG (window mode; repeatable).",
+        HelpName = "T:FILE",
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = false,
+    };
     private static readonly Option<bool> offline = new("--offline") { Description = "Start no embedded services: the game behaves as without a connection." };
     private static readonly Option<string?> services = new("--services")
     {
@@ -53,7 +60,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Brickfire: a side-view 2D shooter.")
         {
-            headless, scene, ints, floats, texts, dataDir, seed, seconds, input, dump, screenshot, offline, services,
+            headless, scene, ints, floats, texts, dataDir, seed, seconds, input, dump, screenshot, screenshotAt, offline, services,
         };
         // Validators also run after a failed conversion (already reported), so they read the token themselves.
         scene.Validators.Add(r =>
@@ -69,6 +76,12 @@ public static class CommandLine
         ints.Validators.Add(r => ValidatePairs(r, "--int", v => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out _), "an integer"));
         floats.Validators.Add(r => ValidatePairs(r, "--float", v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f), "a number"));
         texts.Validators.Add(r => ValidatePairs(r, "--text", _ => true, "a text"));
+        screenshotAt.Validators.Add(r =>
+        {
+            foreach (var token in r.Tokens)
+                if (!TryTimedPath(token.Value, out _))
+                    r.AddError($"--screenshot-at expects T:FILE with T seconds of 0 or more, got \"{token.Value}\".");
+        });
         services.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && !ServicesConnection.IsServicesAddress(r.Tokens[0].Value))
@@ -100,6 +113,17 @@ public static class CommandLine
         }
     }
 
+    /// <summary>Reads "T:FILE" (the first colon separates, so a path may hold more).</summary>
+    public static bool TryTimedPath(string text, out (double Time, string Path) shot)
+    {
+        shot = default;
+        var colon = text.IndexOf(':');
+        if (colon <= 0 || colon == text.Length - 1) return false;
+        if (!double.TryParse(text[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t < 0) return false;
+        shot = (t, text[(colon + 1)..]);
+        return true;
+    }
+
     private static IEnumerable<KeyValuePair<string, string>> Pairs(string[]? tokens)
     {
         foreach (var t in tokens ?? [])
@@ -122,6 +146,7 @@ public static class CommandLine
         InputFile = r.GetValue(input),
         DumpFile = r.GetValue(dump),
         ScreenshotFile = r.GetValue(screenshot),
+        ScreenshotsAt = (r.GetValue(screenshotAt) ?? []).Select(t => TryTimedPath(t, out var shot) ? shot : default).ToList(),
         Offline = r.GetValue(offline),
         ServicesUrl = r.GetValue(services),
     };

@@ -30,6 +30,12 @@ public static class OptionChecks
                 ? "--screenshot cannot be used with --headless: a headless run draws no frame (run with a window, under xvfb-run -a where there is no display)."
                 : PathCheck.WritableFile("--screenshot", options.ScreenshotFile));
         }
+        foreach (var (_, path) in options.ScreenshotsAt)
+        {
+            Add(options.Headless
+                ? "--screenshot-at cannot be used with --headless: a headless run draws no frame."
+                : PathCheck.WritableFile("--screenshot-at", path));
+        }
         return new Result(dataDirectory, input, problems);
     }
 
