@@ -43,12 +43,14 @@ public class PlatformStoreBenchmarks
         using var connection = new SqliteConnection("Data Source=" + Path.Combine(dir, ServicesStore.FileName));
         connection.Open();
         using var transaction = connection.BeginTransaction();
+        using var total = connection.CreateCommand();
+        total.CommandText = $"INSERT INTO boards (id, name, total, next_seq) VALUES (1, '{Board}', {Scores}, {Scores});";
+        total.ExecuteNonQuery();
         using var account = connection.CreateCommand();
         account.CommandText = "INSERT INTO accounts (id, name, token_hash, created_utc) VALUES ($id, $id, $id, '2026-01-01');";
         var accountId = account.Parameters.Add("$id", SqliteType.Text);
         using var score = connection.CreateCommand();
-        score.CommandText = "INSERT INTO scores (board, account_id, score, seq) VALUES ($b, $id, $s, $q);";
-        score.Parameters.AddWithValue("$b", Board);
+        score.CommandText = "INSERT INTO board_scores (board, account_id, score, seq) VALUES (1, $id, $s, $q);";
         var scoreId = score.Parameters.Add("$id", SqliteType.Text);
         var value = score.Parameters.Add("$s", SqliteType.Integer);
         var seq = score.Parameters.Add("$q", SqliteType.Integer);
@@ -63,15 +65,12 @@ public class PlatformStoreBenchmarks
             seq.Value = i + 1;
             score.ExecuteNonQuery();
         }
-        using var total = connection.CreateCommand();
-        total.CommandText = $"INSERT INTO board_totals (board, total) VALUES ('{Board}', {Scores});";
-        total.ExecuteNonQuery();
         transaction.Commit();
         using var ends = connection.CreateCommand();
         ends.CommandText = $"""
-            SELECT (SELECT account_id FROM scores WHERE board = '{Board}' ORDER BY score DESC, seq LIMIT 1),
-                   (SELECT account_id FROM scores WHERE board = '{Board}' ORDER BY score DESC, seq LIMIT 1 OFFSET {Scores / 2}),
-                   (SELECT account_id FROM scores WHERE board = '{Board}' ORDER BY score ASC, seq DESC LIMIT 1);
+            SELECT (SELECT account_id FROM board_scores WHERE board = 1 ORDER BY score DESC, seq LIMIT 1),
+                   (SELECT account_id FROM board_scores WHERE board = 1 ORDER BY score DESC, seq LIMIT 1 OFFSET {Scores / 2}),
+                   (SELECT account_id FROM board_scores WHERE board = 1 ORDER BY score ASC, seq DESC LIMIT 1);
             """;
         using var reader = ends.ExecuteReader();
         reader.Read();
