@@ -30,8 +30,11 @@ public static class ShopScene
     /// <summary>Scale of the picture frame, so a custom skin (72 × 33.25 local units) is 3.6 units wide in the list.</summary>
     public const float FrameScale = 0.05f;
 
-    /// <summary>Scale of an item picture: its 1.6-unit square shows 2.6 units wide inside the frame.</summary>
-    public const float PictureScale = 60f;
+    /// <summary>
+    /// Scale of an item picture inside the frame: a weapon's 1.6-unit square shows 4.8 units across (weapons are
+    /// long and low), anything else's 2.9 units, so a vest or a standing suit fits between the name and the price.
+    /// </summary>
+    public const float WeaponPictureScale = 60f, ItemPictureScale = 36f;
 
     public static readonly Font PixeledFont = Font.System("DejaVuSansMono-Bold"), SeshFont = Font.System("DejaVuSans-Bold");
 
@@ -48,14 +51,21 @@ public static class ShopScene
         // Children of the canvas are placed by world position.
         GameObject At(GameObject obj, float x, float y) { obj.Transform.Position = new Vector3(x, y, 0f); return obj; }
 
-        var header = At(Node(t, "header_panel"), 3.2f, 6.95f);
+        // The top strip rides on a canvas of its own drawn over the list, so scrolled panels and their pictures pass under it.
+        var top = Canvas(camera.Transform, "shop_top");
+        top.GetComponent<Canvas>()!.SortingOrder = 40;
+        var tt = top.Transform;
+        var band = At(Node(tt, "band"), CameraPosition.X, 6.98f);
+        // It takes the clicks on it, so a panel scrolled under it cannot be clicked through it.
+        Fill(band, 19.4f, 1.1f, new Color(0.08f, 0.09f, 0.12f)).RaycastTarget = true;
+        var header = At(Node(tt, "header_panel"), 3.2f, 6.95f);
         Panel(header, 10.6f, 0.95f, "panel_header");
         shop.Panel_Topic_Sample = TextNode(header.Transform, "Panel_Topic_Sample", Ammunation_Controller.header_text, 0f, -0.08f, 0.36f, Ink, 10.2f);
 
-        var back = At(Button(t, Ammunation_Controller.back_button_name, "BACK", 0f, 0f, null, 3.2f, 0.85f), -5.6f, 6.95f);
+        var back = At(Button(tt, Ammunation_Controller.back_button_name, "BACK", 0f, 0f, null, 3.2f, 0.85f), -5.6f, 6.95f);
         Forward(back, canvas);
 
-        shop.player_bar = PlayerBar(t, origin);
+        shop.player_bar = PlayerBar(tt, origin);
         Topics(t, canvas, shop);
         shop.up_arrow = At(Arrow(t, "up_arrow", 0f), 10.55f, 4.9f);
         shop.down_arrow = At(Arrow(t, "down_arrow", 180f), 10.55f, -2.3f);
@@ -168,9 +178,9 @@ public static class ShopScene
 
         var section = Child(p, "customize");
         Text(section, "TRACER ROUNDS\n{5}\n\nCUSTOM SKIN\n{10}", 0.27f, Ink, 5.2f, 2.9f, TextAlignment.MiddleLeft);
-        var tracer = OptionButton(section.Transform, "tracer_button", "TRACER", 0.75f);
+        var tracer = OptionButton(section.Transform, "tracer_button", "TRACER", 0.55f);
         _ = tracer;
-        var skin = OptionButton(section.Transform, "skin_button", "SKIN", -0.55f);
+        var skin = OptionButton(section.Transform, "skin_button", "SKIN", -0.3f);
         var help = Node(skin.Transform, "help", 1.25f, 0f);
         Markers(help.Transform, 0.3f, 0.3f);
         Panel(Node(help.Transform, "face"), 0.6f, 0.6f, "board");
@@ -199,7 +209,9 @@ public static class ShopScene
     {
         void Add(List<GameObject> list, params string[] items)
         {
-            foreach (var item in items) list.Add(Picture(item));
+            var scale = list == shop.HANDGUNS || list == shop.SHOTGUNS || list == shop.SMGS || list == shop.AUTOMATIC_RIFLES || list == shop.RIFLES
+                ? WeaponPictureScale : ItemPictureScale;
+            foreach (var item in items) list.Add(Picture(item, scale));
         }
         Add(shop.HANDGUNS, "glock", "m1911", "deagle");
         Add(shop.SHOTGUNS, "remington", "spas12");
@@ -216,10 +228,10 @@ public static class ShopScene
         Add(shop.INDEPENDENT, "head_2", "head_8", "head_7");
     }
 
-    private static GameObject Picture(string item)
+    private static GameObject Picture(string item, float scale)
     {
         var picture = GameObject.CreateTemplate(item);
-        picture.Transform.LocalScale = new Vector3(PictureScale, PictureScale, 1f);
+        picture.Transform.LocalScale = new Vector3(scale, scale, 1f);
         SceneArt.Sprite(picture, "shop_" + item, SortingLayers.Gui, 20);
         return picture;
     }
