@@ -83,7 +83,7 @@ public static class GameMaps
             var spot = layout.Covers[i];
             // A bot at a cover's own spawn rule would stand 8.5 past the cover's vault start, out in the open where
             // the player's next dash stops; it gets a spawn point of its own right behind the cover instead.
-            var cover = CoverTemplates.Add(t, spot.Kind, spot.X, spot.Mirrored, spawnPed: false, i);
+            var cover = CoverTemplates.Add(t, spot.Kind, spot.X, spot.Mirrored, spawnPed: false, i, botBehind: spot.Bot);
             if (spot.Bot)
                 SceneArt.Child(t, "bot_spawn_" + (bots++).ToString(CultureInfo.InvariantCulture), CoverTemplates.BotStandX(cover, spot.Kind), 1f);
         }

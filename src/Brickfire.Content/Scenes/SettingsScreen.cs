@@ -60,6 +60,12 @@ public static class SettingsScreen
         Sprite(close, "button_close", SortingLayers.GuiLast, 72).Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         TextChild(close.Transform, "label", "BACK", 0f, -0.72f, 0.26f, Ink, SortingLayers.GuiLast, 73);
 
+        var controlsButton = Label(t, "controls_button", "CONTROLS", -4.1f, -3.0f, 0.3f, Ink);
+        Corners(controlsButton.Transform, 1.3f, 0.3f);
+        Frame(controlsButton.Transform, 2.6f, 0.62f);
+        screen.controls_button = controlsButton;
+        screen.controls = ControlsTab.Build(t);
+
         screen.buttons = [volume, close, brightness];
         screen.resolution = resolution;
         screen.resoulitions_tab = ResolutionTab(t, out screen.res_button_template);

@@ -30,8 +30,11 @@ public static class ShopScene
     /// <summary>Scale of the picture frame, so a custom skin (72 × 33.25 local units) is 3.6 units wide in the list.</summary>
     public const float FrameScale = 0.05f;
 
-    /// <summary>Scale of an item picture: its 1.6-unit square shows 2.6 units wide inside the frame.</summary>
-    public const float PictureScale = 60f;
+    /// <summary>
+    /// Scale of an item picture inside the frame: a weapon's 1.6-unit square shows 4.8 units across (weapons are
+    /// long and low), anything else's 2.9 units, so a vest or a standing suit fits between the name and the price.
+    /// </summary>
+    public const float WeaponPictureScale = 60f, ItemPictureScale = 36f;
 
     public static readonly Font PixeledFont = Font.System("DejaVuSansMono-Bold"), SeshFont = Font.System("DejaVuSans-Bold");
 
@@ -168,9 +171,9 @@ public static class ShopScene
 
         var section = Child(p, "customize");
         Text(section, "TRACER ROUNDS\n{5}\n\nCUSTOM SKIN\n{10}", 0.27f, Ink, 5.2f, 2.9f, TextAlignment.MiddleLeft);
-        var tracer = OptionButton(section.Transform, "tracer_button", "TRACER", 0.75f);
+        var tracer = OptionButton(section.Transform, "tracer_button", "TRACER", 0.55f);
         _ = tracer;
-        var skin = OptionButton(section.Transform, "skin_button", "SKIN", -0.55f);
+        var skin = OptionButton(section.Transform, "skin_button", "SKIN", -0.3f);
         var help = Node(skin.Transform, "help", 1.25f, 0f);
         Markers(help.Transform, 0.3f, 0.3f);
         Panel(Node(help.Transform, "face"), 0.6f, 0.6f, "board");
@@ -199,7 +202,9 @@ public static class ShopScene
     {
         void Add(List<GameObject> list, params string[] items)
         {
-            foreach (var item in items) list.Add(Picture(item));
+            var scale = list == shop.HANDGUNS || list == shop.SHOTGUNS || list == shop.SMGS || list == shop.AUTOMATIC_RIFLES || list == shop.RIFLES
+                ? WeaponPictureScale : ItemPictureScale;
+            foreach (var item in items) list.Add(Picture(item, scale));
         }
         Add(shop.HANDGUNS, "glock", "m1911", "deagle");
         Add(shop.SHOTGUNS, "remington", "spas12");
@@ -216,10 +221,10 @@ public static class ShopScene
         Add(shop.INDEPENDENT, "head_2", "head_8", "head_7");
     }
 
-    private static GameObject Picture(string item)
+    private static GameObject Picture(string item, float scale)
     {
         var picture = GameObject.CreateTemplate(item);
-        picture.Transform.LocalScale = new Vector3(PictureScale, PictureScale, 1f);
+        picture.Transform.LocalScale = new Vector3(scale, scale, 1f);
         SceneArt.Sprite(picture, "shop_" + item, SortingLayers.Gui, 20);
         return picture;
     }

@@ -115,13 +115,15 @@ public static class CoverTemplates
 
     /// <summary>
     /// A cover in a place, named by its kind and its index in the place ("brick_cover_2"), its origin at x
-    /// (world units along the place) and at the standing height.
+    /// (world units along the place) and at the standing height. A cover with a bot behind it has a bare top: the
+    /// bot's muzzle comes up over the solid part, and a loose piece up there is tagged cover that would stand on
+    /// its own line of fire and hold it.
     /// </summary>
-    public static GameObject Add(Transform place, CoverKind kind, float x, bool mirrored, bool spawnPed, int index)
+    public static GameObject Add(Transform place, CoverKind kind, float x, bool mirrored, bool spawnPed, int index, bool botBehind = false)
     {
         var root = new GameObject(NameOf(kind) + "_" + index.ToString(CultureInfo.InvariantCulture), place);
         root.Transform.LocalPosition = new Vector3(x, StandingY, 0f);
-        Build(root, kind, mirrored, spawnPed);
+        Build(root, kind, mirrored, spawnPed, accessories: !botBehind);
         return root;
     }
 
@@ -142,7 +144,7 @@ public static class CoverTemplates
     public static float BotStandX(GameObject cover, CoverKind kind) =>
         cover.Transform.LocalPosition.X + cover.GetComponent<cover_object_parent>()!.vault_space.X + Face + SolidWidth(kind) + BotGap;
 
-    private static void Build(GameObject root, CoverKind kind, bool mirrored, bool spawnPed)
+    private static void Build(GameObject root, CoverKind kind, bool mirrored, bool spawnPed, bool accessories = true)
     {
         var scaleX = mirrored ? -1f : 1f;
         root.Transform.LocalScale = new Vector3(scaleX, 1f, 1f);
@@ -159,28 +161,28 @@ public static class CoverTemplates
                 var c = front + 0.495f;
                 const float wallTop = SolidTop;
                 Piece(root, "brick_wall", "brick_wall", X(c), 0.66f, 1.34f, 0.75f, SolidTop / 1.34f);
-                Accessory(root, "accessory brick", "brick", X(c - 0.25f), wallTop + 0.09f, 0.34f, 0.18f);
-                Accessory(root, "accessory brick (2)", "brick_half", X(c + 0.08f), wallTop + 0.09f, 0.2f, 0.18f);
-                Accessory(root, "accessory bottle", "bottle", X(c + 0.3f), wallTop + 0.16f, 0.14f, 0.32f);
+                if (accessories) Accessory(root, "accessory brick", "brick", X(c - 0.25f), wallTop + 0.09f, 0.34f, 0.18f);
+                if (accessories) Accessory(root, "accessory brick (2)", "brick_half", X(c + 0.08f), wallTop + 0.09f, 0.2f, 0.18f);
+                if (accessories) Accessory(root, "accessory bottle", "bottle", X(c + 0.3f), wallTop + 0.16f, 0.14f, 0.32f);
                 break;
             case CoverKind.Barrel:
                 const float barrelTop = SolidTop;
                 Piece(root, "brick barrel", "barrel", X(front + 0.32f), 0.32f, 0.9f, 1f, SolidTop / 0.9f);
                 Piece(root, "brick barrel (2)", "barrel_blue", X(front + 0.9f), 0.32f, 0.9f, 1f, SolidTop / 0.9f);
-                Accessory(root, "accessory paint_can", "paint_can", X(front + 0.32f), barrelTop + 0.17f, 0.24f, 0.34f);
+                if (accessories) Accessory(root, "accessory paint_can", "paint_can", X(front + 0.32f), barrelTop + 0.17f, 0.24f, 0.34f);
                 break;
             case CoverKind.Table:
                 var t = front + 0.546f;
                 const float tableTop = SolidTop;
                 Piece(root, "brick table", "table", X(t), 0.78f, 0.96f, 0.7f, SolidTop / 0.96f);
-                Accessory(root, "accessory mug", "mug", X(t - 0.25f), tableTop + 0.12f, 0.28f, 0.24f);
-                Accessory(root, "accessory books", "book_stack", X(t + 0.2f), tableTop + 0.11f, 0.36f, 0.22f);
+                if (accessories) Accessory(root, "accessory mug", "mug", X(t - 0.25f), tableTop + 0.12f, 0.28f, 0.24f);
+                if (accessories) Accessory(root, "accessory books", "book_stack", X(t + 0.2f), tableTop + 0.11f, 0.36f, 0.22f);
                 break;
             case CoverKind.Sandbag:
                 var s = front + 0.51f;
                 const float sandbagTop = SolidTop;
                 Piece(root, "brick sandbags", "sandbag_wall", X(s), 0.68f, 0.74f, 0.75f, SolidTop / 0.74f);
-                Accessory(root, "accessory sandbag", "sandbag", X(s + 0.08f), sandbagTop + 0.1f, 0.5f, 0.24f);
+                if (accessories) Accessory(root, "accessory sandbag", "sandbag", X(s + 0.08f), sandbagTop + 0.1f, 0.5f, 0.24f);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, "There is no such cover kind.");

@@ -39,6 +39,15 @@ public sealed class InputState
     public float RightTrigger { get; private set; }
 
     public bool IsKeyHeld(int key) => keysHeld.Contains(key);
+    /// <summary>A key or pad button that went down this frame (the lowest code when several did), 0 for none.</summary>
+    public int FirstKeyPressed()
+    {
+        var first = 0;
+        foreach (var k in keysPressed)
+            if (first == 0 || k < first) first = k;
+        return first;
+    }
+
     /// <summary>Pressed this frame or still held: a press and release inside one frame counts too.</summary>
     public bool IsKeyActive(int key) => keysHeld.Contains(key) || keysPressed.Contains(key);
     public bool WasKeyPressed(int key) => keysPressed.Contains(key);

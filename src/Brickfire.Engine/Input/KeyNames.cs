@@ -30,7 +30,9 @@ public static class KeyNames
         d["RightShift"] = Keys.RightShift;
         d["RightControl"] = Keys.RightControl;
         d["RightAlt"] = Keys.RightAlt;
-        foreach (var b in Enum.GetValues<PadButton>()) d["Pad" + b] = Keys.PadFirst + (int)b;
+        // Short enough for a slot on the settings screen.
+        string[] pad = ["PadA", "PadB", "PadX", "PadY", "PadLB", "PadRB", "PadBack", "PadStart", "PadUp", "PadDown", "PadLeft", "PadRight"];
+        for (var b = 0; b < pad.Length; b++) d[pad[b]] = Keys.PadFirst + b;
         return d;
     }
 

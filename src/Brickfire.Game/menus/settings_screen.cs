@@ -29,6 +29,9 @@ public sealed partial class settings_screen : Component
     public GameObject? master_sound_scroll_dot, brightness_sound_scroll_dot;
     public GameObject? sign_out_button;
     public GameObject? UserId;
+    /// <summary>The controls list and the button that opens it.</summary>
+    public controls_tab? controls;
+    public GameObject? controls_button;
 
     public bool first_hold;
     public float first_difference_x, current_scroll_dot_point, last_scroll_dot_point;
@@ -106,6 +109,13 @@ public sealed partial class settings_screen : Component
     protected override void Update()
     {
         show_texts();
+        // The controls list lies over the screen and takes its clicks and keys while it is open.
+        if (controls != null && (controls.GameObject.ActiveSelf || controls.took_escape)) return;
+        if (controls != null && controls_button != null && data_n_funcs.is_button_pressed(controls_button))
+        {
+            controls.GameObject.SetActive(true);
+            return;
+        }
         if (resolution != null && data_n_funcs.is_button_pressed(resolution))
         {
             fill_resolution_list();

@@ -193,9 +193,12 @@ public sealed partial class Ammunation_Controller
         var picker = GamePlatform.Of(Runtime).Gallery;
         if (picker is NoGalleryPicker && gallery_picker_screen?.GetComponent<IGalleryPicker>() is { } screen) picker = screen;
         gallery_open = true;
+        // The item's picture is a sprite drawn over the interface: it steps aside while the picker is open.
+        panel.picture_holder.SetActive(false);
         picker.PickImage("image/*", path =>
         {
             gallery_open = false;
+            if (!panel.Panel.IsDestroyed) panel.picture_holder.SetActive(true);
             if (string.IsNullOrEmpty(path) || panel.Panel.IsDestroyed) return;
             var texture = data_n_funcs.Get_Texture2D_from_path(path, null);
             if (texture == null) return;

@@ -25,10 +25,10 @@ public static class shop_layout
     public static readonly Place inspect_customize = new(new(2.9f, -2.2f, -0.1f), new(5.2f, 2.9f));
     public static readonly Place list_discount = new(new(1.75f, 1.35f, -0.1f), new(1.8f, 0.45f));
     public static readonly Place inspect_discount = new(new(4.6f, 3.65f, -0.1f), new(2f, 0.5f));
-    public static readonly Vector3 list_picture = new(0f, 0.1f, -0.05f), inspect_picture = new(-2.9f, 0.6f, -0.05f);
+    public static readonly Vector3 list_picture = new(0f, 0.1f, -0.05f), inspect_picture = new(-2.5f, 0.6f, -0.05f);
 
     /// <summary>How much larger the picture shows when inspected (a long rifle still fits the panel's left half).</summary>
-    public const float inspect_picture_scale = 1.35f;
+    public const float inspect_picture_scale = 1.25f;
 
     public static void apply(Panel_Item panel, bool inspected)
     {

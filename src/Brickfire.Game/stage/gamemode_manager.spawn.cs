@@ -72,7 +72,7 @@ public sealed partial class gamemode_manager
             if (player_curr_aim?.GetComponent<Player_Aim_Main>()?.weapon is { } gun
                 && DATA_MANAGER.PLAYER_DATA(null, false).current_gears.equipped_skins is { } skins
                 && skins.TryGetValue(gun.Name, out var picture))
-                data_n_funcs.Set_Image_To_Obj(gun, picture, true);
+                shop.weapon_skin.apply_in_stage(gun, picture);
         }
         else if (tag == "ally")
         {

@@ -230,7 +230,7 @@ public partial class Player_Aim_Throwable
         round.SetActive(false);
         cloned_throwable = round;
 
-        if (first_on_line(round_template.Position) is { } hit)
+        if (first_on_line(held.Transform.Position, throw_target(held.Transform.Position)) is { } hit)
         {
             var z = round_template.Position.Z;
             round.Transform.Position = new Vector3(hit.Point.X, hit.Point.Y, z);
@@ -253,11 +253,11 @@ public partial class Player_Aim_Throwable
 
     [NonSerialized] private readonly List<RaycastHit> line_hits = new();
 
-    /// <summary>The first thing on the launcher's line, from the shoulder through the round out to its range.</summary>
-    public RaycastHit? first_on_line(Vector3 through)
+    /// <summary>The first thing on the launcher's line, from the launcher towards where it is aimed, out to its range.</summary>
+    public RaycastHit? first_on_line(Vector3 muzzle, Vector3 towards)
     {
-        var from = xy(Transform.Position);
-        var d = xy(through) - from;
+        var from = xy(muzzle);
+        var d = xy(towards) - from;
         if (d.LengthSquared() < 1e-8f) d = xy(Transform.Right) * throw_sign;
         var to = from + Vector2.Normalize(d) * launcher_range;
         var n = PhysicsWorld.Of(Runtime).LineCastAll(from, to, line_hits);

@@ -14,7 +14,8 @@ internal sealed class ArsenalWorld : IDisposable
 {
     private readonly StringBuilder script = new();
 
-    public ArsenalWorld(string? player_gadget, string? bot_gadget = null, Action<Brickfire.Engine.Runtime>? more = null, int map = 1)
+    public ArsenalWorld(string? player_gadget, string? bot_gadget = null, Action<Brickfire.Engine.Runtime>? more = null, int map = 1,
+        bool bots_hold_fire = false)
     {
         World = new GameWorld(r =>
         {
@@ -22,7 +23,7 @@ internal sealed class ArsenalWorld : IDisposable
             if (player_gadget != null) r.Settings.SetString("trial_gadget", player_gadget);
             if (bot_gadget != null) r.Settings.SetString("bot_gadget", bot_gadget);
             more?.Invoke(r);
-        });
+        }, stage => stage.stop_bot_aim = bots_hold_fire);
     }
 
     public GameWorld World { get; }

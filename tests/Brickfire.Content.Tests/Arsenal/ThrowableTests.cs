@@ -23,20 +23,11 @@ public sealed class ThrowableTests
         w.WindAndRelease(() => BotHead(w));
 
         thrown_object? dagger = null;
-        var log = new System.Text.StringBuilder();
-        var ok = w.RunUntil(() =>
-        {
-            var th = w.Firearm.curr_gadget!.GetComponent<Player_Aim_Throwable>()!;
-            var a = w.Player.GetComponent<Brickfire.Engine.Animation.Animator>()!;
-            var i = a.GetCurrentStateInfo(2);
-            var d = Find(w);
-            if (w.World.Host.Frames % 10 == 0) log.Append($"{w.Now:0.00} ammo={th.gadget_ammo} pulled={th.pulled} ap={th.anim_point} mp={th.mousePosition} ptr={Brickfire.Game.data.data_n_funcs.pointer_world_position(w.World.Runtime)} once={th.throw_once} mb={th.mouse_bool} og={w.Player.GetComponent<Brickfire.Game.characters.ped_manager>()!.on_gadget} st={i.Name}@{i.NormalizedTime:0.00} en={a.Enabled} d={(d == null ? "-" : d.Transform.Position + " -> " + d.left_shoulder + " j=" + d.j)}\n");
-            return (dagger = d) is { stuck_in: not null };
-        }, 6);
-        Assert.True(ok, log.ToString());
+        Assert.True(w.RunUntil(() => (dagger = Find(w)) is { stuck_in: not null }, 6), "the dagger did not stick");
         Assert.Equal(ammo - 1, w.Throwable.gadget_ammo);
         var victim = dagger!.stuck_in!;
-        Assert.True(victim.GameObject.Tag.StartsWith("bot", StringComparison.Ordinal), $"stuck in {victim.Transform.Parent?.GameObject.Name}/{victim.Name} at {dagger.Transform.Position}; player {w.Player.Transform.Position}, head {BotHead(w)}, target {dagger.left_shoulder}, sphere {w.Throwable.aimed_Sphere!.Transform.Position}, gadget {w.Firearm.curr_gadget!.Transform.Position} rot {Brickfire.Engine.Mathematics.Rotation.ZAngle(w.Firearm.curr_gadget!.Transform.Rotation)}");
+        Assert.Equal("bot1", victim.GameObject.Tag);
+        Assert.Equal("head", victim.Name);
         Assert.Same(victim.Transform, dagger.Transform.Parent);
 
         // The throw hands back to the firearm: it is out again and the gadget arm is gone.
@@ -87,6 +78,107 @@ public sealed class ThrowableTests
         var last = w.Registry.bullet_count("bot1");
         w.RunUntil(() => false, 2.5);
         Assert.Equal(last, w.Registry.bullet_count("bot1"));
+    }
+
+    [Fact]
+    public void Holding_winds_the_throw_up_to_its_hold_point_and_the_throw_waits_for_the_release()
+    {
+        using var w = new ArsenalWorld("smoke_grenade");
+        w.Released();
+        w.SwitchToGadget();
+        var th = w.Throwable;
+        Assert.Equal(10f, th.animation_hold_point);
+        Assert.Equal(20f, th.animation_length);
+        w.WindAndRelease(() => w.Player.Transform.Position + new Vector3(6f, 3f, 0f), wind: 1.0);
+        var animator = w.Player.GetComponent<Brickfire.Engine.Animation.Animator>()!;
+        // Ten wind-up steps stand at half the throw; the throw is ready and held there.
+        Assert.True(w.RunUntil(() => th.anim_point == 10 && th.pulled, 1));
+        w.RunUntil(() => false, 0.3);
+        var info = animator.GetCurrentStateInfo(Player_Aim_Throwable.throw_layer);
+        Assert.True(info.IsName("throw_smoke_grenade"));
+        Assert.Equal(0.5f, info.NormalizedTime, 3);
+        Assert.Equal(2, th.gadget_ammo);
+        // Let go: one item spent, and the arm goes back to the firearm.
+        Assert.True(w.RunUntil(() => th.gadget_ammo == 1, 2));
+        Assert.True(w.RunUntil(() => w.Aim.is_aim_enable && !w.Aim.on_gadget, 3));
+    }
+
+    [Fact]
+    public void A_smoke_grenade_flies_and_bursts_into_smoke_where_it_lies_five_seconds_after_the_throw()
+    {
+        using var w = new ArsenalWorld("smoke_grenade");
+        w.Released();
+        w.SwitchToGadget();
+        w.WindAndRelease(() => w.Player.Transform.Position + new Vector3(6f, 3f, 0f));
+        var th = w.Throwable;
+        Assert.True(w.RunUntil(() => th.cloned_throwable != null, 3));
+        var grenade = th.cloned_throwable!;
+        var thrown_at = w.Now;
+        var start = grenade.Transform.Position;
+        Assert.True(w.RunUntil(() => Smoke(w) != null, 6));
+        Assert.InRange(w.Now - thrown_at, 4.9, 5.2);
+        // It flew forward and came down.
+        var end = grenade.Transform.Position;
+        Assert.True(end.X > start.X + 1f, $"from {start} to {end}");
+        var cloud = Smoke(w)!;
+        Assert.Equal(end.X, cloud.Transform.Position.X, 2);
+        Assert.Equal(end.Y, cloud.Transform.Position.Y, 2);
+    }
+
+    private static GameObject? Smoke(ArsenalWorld w) => w.World.Runtime.Find("smoke(Clone)");
+
+    [Fact]
+    public void A_launcher_round_bursts_on_the_first_thing_on_its_line()
+    {
+        using var w = new ArsenalWorld("grenade_launcher");
+        w.Released();
+        ClearCoverTops(w);
+        w.SwitchToGadget();
+        w.WindAndRelease(() => BotHead(w));
+        // The bot's head is the first thing on the line: the blast kills it.
+        Assert.True(w.RunUntil(() => w.Registry.bullet_count("bot1") >= 1f, 3), $"bot1 at {w.Registry.bullet_count("bot1")}");
+        var round = w.Throwable.cloned_throwable;
+        Assert.NotNull(round);
+        Assert.True(round!.ActiveSelf);
+        Assert.InRange(round.Transform.Position.X, w.World.Ped(1)!.Transform.Position.X - 1.5f, w.World.Ped(1)!.Transform.Position.X + 1.5f);
+    }
+
+    [Fact]
+    public void A_launcher_round_that_meets_nothing_stays_unshown()
+    {
+        using var w = new ArsenalWorld("grenade_launcher");
+        w.Released();
+        w.SwitchToGadget();
+        // Straight up: nothing on the line.
+        w.WindAndRelease(() => w.Player.Transform.Position + new Vector3(0.5f, 6f, 0f));
+        var th = w.Throwable;
+        Assert.True(w.RunUntil(() => th.gadget_ammo == 1, 3));
+        w.RunUntil(() => false, 0.2);
+        Assert.True(th.cloned_throwable == null || th.cloned_throwable.IsDestroyed || !th.cloned_throwable.ActiveSelf);
+        Assert.True(w.Registry.bullet_count("bot1") < 1f);
+    }
+
+    [Fact]
+    public void The_red_pill_shakes_the_player_for_its_swirl_and_leaves_the_counter_and_the_picture_as_they_were()
+    {
+        using var w = new ArsenalWorld("red_pill", bots_hold_fire: true);
+        w.Released();
+        w.SwitchToGadget();
+        var before = w.Registry.player_bullet_count;
+        w.WindAndRelease(() => w.Player.Transform.Position + new Vector3(6f, 3f, 0f));
+        var th = w.Throwable;
+        Assert.True(w.RunUntil(() => th.gadget_ammo == 0, 3));
+        var swallowed = w.Now;
+        Assert.True(w.RunUntil(() => Brickfire.Game.camera.Camera_Manager.pill_effect == 1, 2));
+        Assert.InRange(w.Now - swallowed, 0.45, 0.6);
+        Assert.Equal(before + 0.5f, w.Registry.player_bullet_count, 3);
+        var grading = w.World.Camera.ColorGrading;
+        Assert.True(w.RunUntil(() => grading.Temperature < -50f, 3));
+        Assert.True(w.RunUntil(() => Brickfire.Game.camera.Camera_Manager.pill_effect == 0, Brickfire.Game.camera.Camera_Manager.pill_duration + 5));
+        Assert.True(w.RunUntil(() => w.Registry.player_bullet_count < before + 0.25f, 1));
+        Assert.Equal(before, w.Registry.player_bullet_count, 3);
+        Assert.Equal(0f, grading.Temperature);
+        Assert.Equal(new Vector3(1f, 0f, 0f), grading.MixerRed);
     }
 
     internal static void ClearCoverTops(ArsenalWorld w)

@@ -47,12 +47,14 @@ public sealed class StageOutcomeTests
         Assert.True(w.Host.RunUntil(() => w.Registry.enemy_info["bot1"].ped_bullet_count >= 1f, 15), "bot1 still stands");
         // The trigger is let go once bot1 is down.
         w.Runtime.InputSource = PointerScript.Parse($"{w.Runtime.Time.UnscaledTimeAsDouble.ToString(CultureInfo.InvariantCulture)} up\n");
-        // The other two stand behind tagged cover from the player's first cover and hold their fire: the killing hit
-        // is reported as a bullet reports it.
-        w.Host.RunFor(3);
-        w.Registry.insert_data("Player", ped_data_n_main_objects.ped_data_type.bullet_count, 1.3f);
-        w.Host.StepFrame();
-        w.Registry.insert_hit_part("Player", "body");
+        // The other two wait beyond a bullet's reach of the start; the player moves up to bot2's wall the way the
+        // dash and vault buttons move it, and then does nothing: the bots' own fire kills it.
+        var facingBot2 = StopOfCoverBehind(w, w.Ped(2)!);
+        Assert.True(AdvanceTo(w, facingBot2, 40), $"the player got no further than {w.Ped(0)!.Transform.Position.X}, short of {facingBot2}");
+        Assert.True(w.Host.RunUntil(() => w.Registry.player_bullet_count >= 1f, 30),
+            $"the bots left the player standing at {w.Registry.player_bullet_count}");
+        // Killed by a bullet: the killing hit named its body part.
+        Assert.NotEqual("", w.Ped(0)!.GetComponent<Brickfire.Game.damage.death_ragdoll>()!.hit_part);
         Assert.True(w.Host.RunUntil(() => Screen(w) is { video_time: >= 7 }, 20));
         Assert.Equal("DIED", MainText(w));
 
@@ -70,6 +72,35 @@ public sealed class StageOutcomeTests
         var again = Profile(w);
         Assert.Equal((after.experience, after.stats.killed_peds), (again.experience, again.stats.killed_peds));
     }
+
+    /// <summary>The dash stop of the cover a bot waits behind: the nearest vault start before it.</summary>
+    internal static float StopOfCoverBehind(GameWorld w, Brickfire.Engine.Core.GameObject bot)
+    {
+        var x = bot.Transform.Position.X;
+        var best = float.NegativeInfinity;
+        foreach (var child in w.Stage.current_place!.Transform.Children)
+            if (child.GameObject.GetComponent<Brickfire.Game.characters.cover_object_parent>() is { } cover)
+            {
+                var stop = child.Position.X + cover.vault_space.X;
+                if (stop < x && stop > best) best = stop;
+            }
+        return best;
+    }
+
+    /// <summary>
+    /// Moves the player on as its buttons do (a dash where no cover is near, a vault over the one it stands at) until
+    /// it has dashed to the stop at <paramref name="stop"/>, or has been killed on the way.
+    /// </summary>
+    internal static bool AdvanceTo(GameWorld w, float stop, double seconds) => w.Host.RunUntil(() =>
+    {
+        if (w.Registry.player_bullet_count >= 1f) return true;
+        var ped = w.Ped(0)!.GetComponent<Brickfire.Game.characters.ped_manager>()!;
+        if (!ped.anim_finished) return false;
+        if (MathF.Abs(ped.Transform.Position.X - stop) < 0.3f && ped.current_anim == Brickfire.Game.characters.ped_manager.stance_at_cover) return true;
+        ped.anim_finished = false;
+        ped.StartRoutine(ped.IsPlayerNearToObject("brick", 0f) ? ped.vault() : ped.aggressive_move());
+        return false;
+    }, seconds);
 
     /// <summary>The slide worked by a swipe up the slide zone, then taps on bot1's head a little slower than the pistol fires.</summary>
     internal static string KillBot1(GameWorld w)

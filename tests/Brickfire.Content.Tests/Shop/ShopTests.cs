@@ -285,6 +285,42 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void A_custom_skin_set_in_the_shop_is_on_the_players_weapon_in_the_stage_at_the_weapons_own_width()
+    {
+        var file = Path.Combine(Directory.CreateTempSubdirectory("bf-skin-").FullName, "skin.png");
+        File.WriteAllBytes(file, Brickfire.Engine.Rendering.PngEncoder.Encode(Brickfire.Engine.Rendering.Texture.Solid(600, 300, Brickfire.Engine.Rendering.Color.White, "s")));
+        using var w = new ShopWorld(p =>
+        {
+            p.player_inventory.bought_skins.Add("glock");
+            p.current_gears.equipped_skins!["glock"] = file;
+            return p;
+        });
+        w.World.Runtime.Settings.SetInt("go_training_lobby", 1);
+        w.World.Runtime.Scenes.Load(GameScenes.Game);
+        w.World.Frames(5);
+        var aim = w.World.Runtime.FindObjectOfType<Brickfire.Game.stage.gamemode_manager>()!.player_curr_aim!;
+        var gun = aim.GetComponent<Brickfire.Game.weapons.Player_Aim_Main>()!.weapon!;
+        var renderer = gun.GetComponent<Brickfire.Engine.Rendering.SpriteRenderer>()!;
+        Assert.Equal(600, renderer.Sprite!.Texture.Width);
+        Assert.Equal(Brickfire.Engine.Rendering.SpriteDrawMode.Sliced, renderer.DrawMode);
+        // Fitted to the weapon's own sprite, proportions kept (72 by 33.25).
+        Assert.InRange(MathF.Abs(renderer.Size.X * gun.Transform.LocalScale.X), 0.2f, 2.5f);
+        Assert.Equal(72f / 33.25f, MathF.Abs(renderer.Size.X / renderer.Size.Y * gun.Transform.LocalScale.X / gun.Transform.LocalScale.Y), 2);
+    }
+
+    [Fact]
+    public void Buying_a_weapon_outside_the_weapon_categories_stores_nothing()
+    {
+        using var w = new ShopWorld(ShopWorld.Money(5000));
+        w.World.Runtime.MakeCurrent();
+        var uzi = Array.Find(Database.ammunation_data, i => i.name == "uzi");
+        Assert.Equal("couldnt identify achievement",
+            Assert.Throws<InvalidOperationException>(() => shop_changes.buy_and_equip(uzi, 900, "SUITS")).Message);
+        Assert.Equal((5000, "glock"), (w.Profile.dirty_money, w.Profile.current_gears.aim));
+        Assert.Empty(w.Games.Unlocked);
+    }
+
+    [Fact]
     public void The_dump_shows_topic_category_item_and_shown_price()
     {
         using var w = new ShopWorld(discounts: "mosin 20");

@@ -81,7 +81,7 @@ public sealed class DeskKeysTests
         { "Up", ped_manager.button_vault, "vault" },
         { "PadY", ped_manager.button_vault, "vault" },
         { "G", ped_manager.button_gadget, "gadget" },
-        { "PadRightBumper", ped_manager.button_gadget, "gadget" },
+        { "PadRB", ped_manager.button_gadget, "gadget" },
         { "Escape", ped_manager.button_pause, "open" },
         { "PadStart", ped_manager.button_pause, "open" },
         { "R", ped_manager.button_slide, "jam" },

@@ -1,0 +1,62 @@
+using Brickfire.Engine.Core;
+using Brickfire.Engine.Physics;
+using Brickfire.Engine.Rendering;
+using Brickfire.Game.damage;
+using Brickfire.Game.opponents;
+
+namespace Brickfire.Content.Tests.Arsenal;
+
+/// <summary>The assassin sent at the player: it hides in smoke at cover, comes out beyond it and kills with one touch.</summary>
+public sealed class AssassinTests
+{
+    private static ArsenalWorld Stage() => new(null, more: r => r.Settings.SetInt(scripted_stage.assasin_key, 1), bots_hold_fire: true);
+
+    private static assasin? Find(ArsenalWorld w) => w.World.Runtime.Find("assasin")?.GetComponent<assasin>();
+
+    [Fact]
+    public void It_hides_at_cover_where_nothing_touches_it_comes_out_beyond_and_its_blade_kills_the_player()
+    {
+        using var w = Stage();
+        w.Released();
+        Assert.True(w.RunUntil(() => Find(w) != null, 3), "no assassin was sent");
+        var killer = Find(w)!;
+        var start_x = killer.Transform.Position.X;
+        Assert.True(start_x > w.Player.Transform.Position.X + 20f);
+
+        // At a cover: hidden, every sprite and collider off, and a hit does nothing.
+        Assert.True(w.RunUntil(() => killer.invisible, 6), "it never hid");
+        Assert.True(killer.cover_object_hit);
+        Assert.All(killer.GameObject.GetComponentsInChildren<SpriteRenderer>(true), r => Assert.False(r.Enabled));
+        Assert.All(killer.GameObject.GetComponentsInChildren<Collider>(true), c => Assert.False(c.Enabled));
+        Assert.NotNull(w.World.Runtime.Find("assasin_dissapear_smoke(Clone)"));
+        killer.assasin_destroy();
+        w.World.Frame();
+        Assert.False(killer.IsDestroyed);
+
+        // Past the cover it shows again.
+        Assert.True(w.RunUntil(() => !killer.invisible, 6), "it never came out");
+
+        // Its blade: the player dies of the body, through the armour, and the assassin is gone.
+        Assert.True(w.RunUntil(() => killer.IsDestroyed, 10), $"it never struck: at {killer.Transform.Position.X}, player at {w.Player.Transform.Position.X}");
+        Assert.True(w.RunUntil(() => w.Registry.player_bullet_count >= 1f, 1));
+        Assert.Equal(assasin.killing_count, w.Registry.player_bullet_count);
+        Assert.Equal("body", w.Player.GetComponent<death_ragdoll>()!.hit_part);
+    }
+
+    [Fact]
+    public void One_hit_while_it_is_visible_ends_it_in_smoke()
+    {
+        using var w = Stage();
+        w.Released();
+        Assert.True(w.RunUntil(() => Find(w) != null, 3));
+        var killer = Find(w)!;
+        // Between two covers.
+        Assert.True(w.RunUntil(() => killer.invisible, 6));
+        Assert.True(w.RunUntil(() => !killer.invisible, 6));
+        killer.assasin_destroy();
+        w.World.Frame();
+        Assert.True(killer.IsDestroyed);
+        Assert.NotNull(w.World.Runtime.Find("assasin_dissapear_smoke(Clone)"));
+        Assert.True(w.Registry.player_bullet_count < 1f);
+    }
+}
