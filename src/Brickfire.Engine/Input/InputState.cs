@@ -11,7 +11,19 @@ public sealed class InputState
 {
     private readonly HashSet<int> keysHeld = new(), keysPressed = new(), keysReleased = new();
     private readonly StringBuilder typed = new();
-    private bool nextDown, nextUp;
+    /// <summary>Pointer edges fed but not reported yet, alternating from <see cref="PointerHeld"/>: one is reported per frame, so a tap inside one frame reads as a press that frame and a release the next.</summary>
+    private int queuedPointerEdges;
+    private const int MaxQueuedPointerEdges = 4;
+    /// <summary>A fixed step ran since the press was reported: game code that reads the pointer in its fixed step has seen it held.</summary>
+    private bool pressSeenByFixedStep;
+    /// <summary>The reported press came with its release in one frame: the release then waits for a fixed step.</summary>
+    private bool releaseFedWithPress;
+    /// <summary>Frames a release has waited for that fixed step; capped so a stopped clock (time scale 0) never keeps the pointer down.</summary>
+    private int releaseWaits;
+    private const int MaxReleaseWaits = 3;
+
+    /// <summary>Whether the pointer is down once every queued edge has been reported.</summary>
+    private bool PointerHeldAfterQueue => (queuedPointerEdges & 1) == 0 ? PointerHeld : !PointerHeld;
 
     public Vector2 PointerPosition { get; private set; }
     /// <summary>The pointer in world units through the main camera, as of the start of this frame (zero without a camera).</summary>
@@ -60,12 +72,12 @@ public sealed class InputState
     public void PressPointer(Vector2 screenPosition)
     {
         PointerPosition = screenPosition;
-        if (!PointerHeld) nextDown = true;
+        if (!PointerHeldAfterQueue && queuedPointerEdges < MaxQueuedPointerEdges) queuedPointerEdges++;
     }
 
     public void ReleasePointer()
     {
-        if (PointerHeld || nextDown) nextUp = true;
+        if (PointerHeldAfterQueue && queuedPointerEdges < MaxQueuedPointerEdges) queuedPointerEdges++;
     }
 
     /// <summary>The pad's axes this frame; a pad that went away reads as centred sticks and released triggers.</summary>
@@ -104,15 +116,30 @@ public sealed class InputState
         TypedText = "";
     }
 
+    /// <summary>Called by the runtime after each fixed step's component calls.</summary>
+    internal void NoteFixedStep() => pressSeenByFixedStep = true;
+
     /// <summary>Turns the presses fed this frame into edges; called after the input source ran.</summary>
     internal void EndFeeding()
     {
-        PointerDown = nextDown;
-        PointerUp = nextUp;
-        if (nextDown) PointerHeld = true;
-        if (nextUp && !nextDown) PointerHeld = false;
-        if (nextUp && nextDown) PointerHeld = false; // a tap inside one frame: down and up both seen
-        nextDown = nextUp = false;
+        PointerDown = PointerUp = false;
+        // Readers test the release before the press, so reporting both in one frame would lose a short tap; and
+        // a frame may run no fixed step, so the release of such a tap waits until one has seen the press.
+        if (queuedPointerEdges > 0 && PointerHeld && releaseFedWithPress && !pressSeenByFixedStep && releaseWaits < MaxReleaseWaits)
+            releaseWaits++;
+        else if (queuedPointerEdges > 0)
+        {
+            queuedPointerEdges--;
+            releaseWaits = 0;
+            PointerHeld = !PointerHeld;
+            if (PointerHeld)
+            {
+                PointerDown = true;
+                pressSeenByFixedStep = false;
+                releaseFedWithPress = queuedPointerEdges > 0;
+            }
+            else PointerUp = true;
+        }
         TypedText = typed.Length == 0 ? "" : typed.ToString();
     }
 }

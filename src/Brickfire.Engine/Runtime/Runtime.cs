@@ -269,6 +269,7 @@ public sealed class Runtime : IDisposable
                     Lifecycle.RunPendingStarts();
                     for (var i = 0; i < systems.Count; i++) systems[i].BeforeFixedStep();
                     Lifecycle.RunFixedUpdate();
+                    Input.NoteFixedStep();
                     for (var i = 0; i < systems.Count; i++) systems[i].FixedStep();
                     Routines.ResumeFixed();
                 }

@@ -31,7 +31,7 @@ public partial class Player_Aim_Main
         var registry = MainController.Runtime.FindObjectOfType<ped_data_n_main_objects>();
         registry?.Game_Managers?.GetComponent<gamemode_manager>()?.set_banned_positions(player_curr_aim);
 
-        var body = MainController.Transform.Find("body");
+        var body = MainController.Transform.Find(PedPartNames.Body);
         if (body != null) player_curr_aim.Transform.SetParent(body, false);
         player_curr_aim.Transform.LocalPosition = shoulder_local_position;
         var s = player_curr_aim.Transform.LocalScale;
@@ -41,17 +41,8 @@ public partial class Player_Aim_Main
         {
             body_parts.left_shoulder = player_curr_aim;
             body_parts.set_arms();
-            skin(body_parts.left_shoulder, gear_data.shoulder);
-            skin(body_parts.right_shoulder, gear_data.shoulder);
-            skin(body_parts.left_arm, gear_data.left_arm);
-            skin(body_parts.right_arm, gear_data.right_arm);
-            if (body_parts.___left_shoulder is { } spare)
-            {
-                skin(spare, gear_data.shoulder);
-                skin(spare.Transform.Find("right shoulder")?.GameObject, gear_data.shoulder);
-                skin(spare.Transform.Find("left arm")?.GameObject, gear_data.left_arm);
-                skin(spare.Transform.Find("right shoulder/right arm")?.GameObject, gear_data.right_arm);
-            }
+            SuitDressing.dress_aim_arms(body_parts, gear_data);
+            SuitDressing.dress_spare_rig(body_parts.___left_shoulder, gear_data, faces_left: false);
             if (aim?.weapon is { } weapon_obj)
             {
                 join(weapon_obj, body_parts.left_arm);
@@ -60,7 +51,7 @@ public partial class Player_Aim_Main
         }
 
         if (aim != null) aim.Main_Controller = MainController;
-        if (player_curr_aim.Transform.Find("right shoulder/right arm") is { } hand)
+        if (player_curr_aim.Transform.Find(PedPartNames.NearHand) is { } hand)
         {
             hand.GameObject.Layer = Layers.NameToLayer("Player_layer");
             hand.GameObject.Tag = ped_name_n_tag;
@@ -81,12 +72,6 @@ public partial class Player_Aim_Main
 
         aim?.main_configurations();
         MainController.GetComponent<Animator>()?.Rebind();
-    }
-
-    private static void skin(GameObject? part, string? name)
-    {
-        if (part == null || string.IsNullOrEmpty(name)) return;
-        part.GetComponent<skin_configurator>()?.set_skin(name, false);
     }
 
     private static void join(GameObject weapon_obj, GameObject? arm)

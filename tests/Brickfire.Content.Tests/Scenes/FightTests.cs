@@ -26,9 +26,7 @@ public sealed class FightTests
         var script = new StringBuilder();
         var t = released + 0.2;
         void Line(double at, string what) => script.Append(CultureInfo.InvariantCulture, $"{at} {what}\n");
-        Line(t, $"down {x} {low.Y - 5f}");
-        for (var i = 1; i <= 10; i++) Line(t + 0.03 * i, $"move {x} {low.Y - 5f - 55f * i}");
-        Line(t + 0.4, "up");
+        Swipe(script, t, x, low.Y);
 
         // Then taps on bot1's head, a little slower than the pistol's fire rate.
         var bot = w.Ped(1)!;
@@ -77,5 +75,43 @@ public sealed class FightTests
         w.Host.StepFrame();
         w.Host.StepFrame();
         Assert.Equal(1, Brickfire.Game.weapons.bullet.OnShoot_handler_count);
+    }
+
+    [Fact]
+    public void Taps_shorter_than_a_frame_fire_as_longer_taps_do()
+    {
+        using var w = new GameWorld(r => r.Settings.SetInt("go_map", 1));
+        Assert.True(w.Host.RunUntil(() => w.Registry.player_aim_start, 10));
+        var camera = w.Camera;
+        var zone = w.Stage.buttons[1].Transform;
+        var low = camera.WorldToScreen(zone.Find("edgelow")!.Position);
+        var high = camera.WorldToScreen(zone.Find("edgehigh")!.Position);
+        var t = w.Runtime.Time.UnscaledTimeAsDouble + 0.2;
+        var script = new StringBuilder();
+        Swipe(script, t, (low.X + high.X) / 2f, low.Y);
+        // Taps whose press and release land inside one frame. A release this early does not reopen a semi-automatic
+        // gate, so every second tap only reopens it; the firing taps move one frame on in the cycle of five fixed
+        // steps per six frames, so one of them falls in a frame that runs no fixed step.
+        var aimAt = camera.WorldToScreen(w.Ped(1)!.Transform.Find("body/head")!.Position);
+        for (var k = 0; k < 12; k++)
+        {
+            var at = t + 1.5 + 0.5 * k + k / 2 / 60.0;
+            script.Append(CultureInfo.InvariantCulture, $"{at} down {aimAt.X} {aimAt.Y}\n{at} up\n");
+        }
+        w.Runtime.InputSource = PointerScript.Parse(script.ToString());
+
+        w.Host.RunUntil(t + 1.4);
+        var rounds = w.Registry.player_weapon_ammo_rounds;
+        w.Host.RunUntil(t + 8);
+        Assert.Equal(rounds - 6, w.Registry.player_weapon_ammo_rounds);
+    }
+
+    /// <summary>The slide swipe: from just above the slide zone's bottom straight up the screen, then let go.</summary>
+    private static void Swipe(StringBuilder script, double t, float x, float lowY)
+    {
+        void Line(double at, string what) => script.Append(CultureInfo.InvariantCulture, $"{at} {what}\n");
+        Line(t, $"down {x} {lowY - 5f}");
+        for (var i = 1; i <= 10; i++) Line(t + 0.03 * i, $"move {x} {lowY - 5f - 55f * i}");
+        Line(t + 0.4, "up");
     }
 }

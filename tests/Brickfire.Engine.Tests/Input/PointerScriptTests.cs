@@ -45,14 +45,27 @@ public sealed class PointerScriptTests
         Assert.Contains(message, ex.Message);
     }
 
-    [Fact]
-    public void A_tap_within_one_frame_shows_both_edges()
+    // One edge a frame, releases after presses as fed; the first frame runs no fixed step, so its press is held
+    // into the next frame, which runs one, before the release is reported.
+    [Theory]
+    [InlineData("0 down 5 5\n0 up", new[] { "down held", "held", "up" })]
+    [InlineData("0 down 5 5\n0 up\n0 down 6 6\n0 up", new[] { "down held", "held", "up", "down held", "up" })]
+    [InlineData("0 down 5 5\n0.03 up\n0.03 down 6 6", new[] { "down held", "up", "down held", "held", "held", "held" })]
+    public void Edges_fed_inside_one_frame_are_reported_one_a_frame_in_order(string script, string[] frames)
     {
         using var world = new TestWorld();
-        world.Runtime.InputSource = PointerScript.Parse("0 down 5 5\n0 up");
-        world.Frame();
-        Assert.True(world.Runtime.Input.PointerDown);
-        Assert.True(world.Runtime.Input.PointerUp);
-        Assert.False(world.Runtime.Input.PointerHeld);
+        world.Runtime.InputSource = PointerScript.Parse(script);
+        var input = world.Runtime.Input;
+        var seen = new List<string>();
+        for (var f = 0; f < frames.Length; f++)
+        {
+            world.Frame();
+            var parts = new List<string>();
+            if (input.PointerDown) parts.Add("down");
+            if (input.PointerHeld) parts.Add("held");
+            if (input.PointerUp) parts.Add("up");
+            seen.Add(string.Join(' ', parts));
+        }
+        Assert.Equal(frames, seen);
     }
 }

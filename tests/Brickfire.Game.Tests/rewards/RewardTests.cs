@@ -4,25 +4,39 @@ using Brickfire.Services;
 
 namespace Brickfire.Game.Tests.rewards;
 
-/// <summary>The reward screen against the real services on a free loopback port, its cooldowns timed by their world clock.</summary>
-public sealed class RewardTests : IAsyncLifetime
+/// <summary>One services instance on a free loopback port for the reward tests, its world clock set by each test.</summary>
+public sealed class RewardServices : IAsyncLifetime
 {
-    private readonly WorldClock clock = new();
+    public WorldClock Clock { get; } = new();
     private string dir = "";
-    private ServicesHost services = null!;
+    public ServicesHost Host { get; private set; } = null!;
 
     public async Task InitializeAsync()
     {
         dir = Directory.CreateTempSubdirectory("bf-rewards-").FullName;
-        services = await ServicesHost.StartAsync(new ServicesOptions { Urls = ["http://127.0.0.1:0"], DataDirectory = dir, Embedded = true, Clock = clock });
+        Host = await ServicesHost.StartAsync(new ServicesOptions { Urls = ["http://127.0.0.1:0"], DataDirectory = dir, Embedded = true, Clock = Clock });
     }
 
     public async Task DisposeAsync()
     {
-        await services.DisposeAsync();
+        await Host.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(dir, recursive: true); }
         catch (IOException) { }
+    }
+}
+
+/// <summary>The reward screen against the real services on a free loopback port, its cooldowns timed by their world clock.</summary>
+public sealed class RewardTests : IClassFixture<RewardServices>
+{
+    private readonly WorldClock clock;
+    private readonly ServicesHost services;
+
+    public RewardTests(RewardServices fixture)
+    {
+        clock = fixture.Clock;
+        clock.Now = new DateTimeOffset(2026, 12, 25, 13, 0, 0, TimeSpan.Zero);
+        services = fixture.Host;
     }
 
     private RewardWorld World(double minutes_ago_12 = 0, double minutes_ago_5 = 0, double minutes_ago_2 = 0, int experience = 0)
