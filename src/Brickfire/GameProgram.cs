@@ -58,6 +58,7 @@ public static class GameProgram
             if (checkedOptions.Input != null) runtime.InputSource = checkedOptions.Input;
             GameScenes.Register(runtime.Scenes);
             GameScenes.AddStateSections(runtime);
+            if (options.Scene == null && options.Ints.Any(i => i.Key == "go_online_lobby" && i.Value == 1)) Main_Menu_Controller.request_online_start(runtime);
             runtime.Scenes.Load(options.Scene ?? StartScene);
 
             if (options.Headless)

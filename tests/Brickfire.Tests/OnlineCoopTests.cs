@@ -135,6 +135,39 @@ public sealed class OnlineCoopTests : IDisposable
         secondary.Runtime.MakeCurrent();
         var profile = secondary.Runtime.Settings.GetString("encrypted_data");
 
+        // What the partner sends is checked before use: each of these is dropped and logged by the master.
+        master.Runtime.MakeCurrent();
+        var master_profile = master.Runtime.Settings.GetString("encrypted_data");
+        var copy = master.Registry.NETWORK_MANAGER_non_mine!.GetComponent<NETWORK_MANAGER>()!;
+        var dropped = copy.calls_dropped;
+        var kind = Game.data.data_n_funcs.encode(ped_data_n_main_objects.ped_data_type.bullet_count)!;
+        object?[][] bad =
+        [
+            ["bot_hit_part", 7, "head"],
+            ["bot_data_changer", "bot9", kind, 2f],
+            ["bot_data_changer", "bot1", kind, true],
+            ["bot_data_changer", "bot1", "not an encoded kind", 2f],
+            ["send_USER_DATA", "not an encoded profile"],
+            ["LOAD_FIRST_MAP", 0, 0, "0|0|0"],
+            ["load_map_from_master_client", 99, 0, "0|0|0"],
+            ["load_map_from_master_client", 0, 0, "0|0|999"],
+            ["_wait_point_tricked", 8],
+            ["ally_data_changer", "Player", kind, 2f, "head"],
+            ["bot_weapon_actions", "Player", 0],
+            ["create_bullet", "1|2", "(0, 0, 0, 1)", "x", "ally", "0|0|0", "0|0|0", 0, "0|0|0"],
+            ["spawn_ally", "bad", "bad"],
+        ];
+        secondary.Runtime.MakeCurrent();
+        foreach (var call in bad)
+            secondary.Network.RemoteCall(secondary.Registry.NETWORK_MANAGER, (string)call[0]!, Game.platform.RemoteTarget.Others, call[1..]);
+        RunUntil(master, secondary, () => copy.calls_dropped - dropped >= bad.Length, 10, "every bad call dropped");
+        for (var i = 0; i < 30; i++) { master.Step(); secondary.Step(); }
+        Assert.Equal(bad.Length, copy.calls_dropped - dropped);
+        master.Runtime.MakeCurrent();
+        Assert.True(master.Registry.enemy_info["bot1"].ped_bullet_count < 1f);
+        Assert.True(master.Registry.player_bullet_count < 1f);
+        Assert.Equal(master_profile, master.Runtime.Settings.GetString("encrypted_data"));
+
         master.Runtime.MakeCurrent();
         master.Network.Disconnect();
         RunUntil(secondary, secondary, () => !secondary.Registry.is_online_lobby, 10, "the secondary alone");

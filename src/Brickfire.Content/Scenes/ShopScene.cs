@@ -65,7 +65,7 @@ public static class ShopScene
         var back = At(Button(tt, Ammunation_Controller.back_button_name, "BACK", 0f, 0f, null, 3.2f, 0.85f), -5.6f, 6.95f);
         Forward(back, canvas);
 
-        shop.player_bar = PlayerBar(tt, origin);
+        shop.player_bar = PlayerBar(tt);
         Topics(t, canvas, shop);
         shop.up_arrow = At(Arrow(t, "up_arrow", 0f), 10.55f, 4.9f);
         shop.down_arrow = At(Arrow(t, "down_arrow", 180f), 10.55f, -2.3f);
@@ -86,7 +86,7 @@ public static class ShopScene
         button.OnClick = trigger.EventTrigger_ONCLICK;
     }
 
-    private static GameObject PlayerBar(Transform t, Vector3 origin)
+    private static GameObject PlayerBar(Transform t)
     {
         var bar = Node(t, "player_bar_panel");
         bar.Transform.Position = new Vector3(10.05f, 6.95f, 0f);
@@ -98,7 +98,6 @@ public static class ShopScene
         var coin = Node(player.Transform, "coin_icon", -0.95f, -0.2f);
         Panel(coin, 0.3f, 0.3f, "icon_coin");
         TextNode(player.Transform, "player_coin", "", 0.25f, -0.2f, 0.26f, Accent, 1.9f, 0f, TextAlignment.MiddleLeft).AddComponent<player_bar_title>();
-        _ = origin;
         return player;
     }
 
@@ -178,8 +177,7 @@ public static class ShopScene
 
         var section = Child(p, "customize");
         Text(section, "TRACER ROUNDS\n{5}\n\nCUSTOM SKIN\n{10}", 0.27f, Ink, 5.2f, 2.9f, TextAlignment.MiddleLeft);
-        var tracer = OptionButton(section.Transform, "tracer_button", "TRACER", 0.55f);
-        _ = tracer;
+        OptionButton(section.Transform, "tracer_button", "TRACER", 0.55f);
         var skin = OptionButton(section.Transform, "skin_button", "SKIN", -0.3f);
         var help = Node(skin.Transform, "help", 1.25f, 0f);
         Markers(help.Transform, 0.3f, 0.3f);
