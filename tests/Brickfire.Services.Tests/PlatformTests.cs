@@ -186,8 +186,10 @@ public sealed class PlatformTests
             await stream.WriteAsync(new byte[1000]);
             await stream.FlushAsync();
         }
-        // The server notices the cut when it reads on; give it the moment it needs, then look.
-        for (var i = 0; i < 50 && !s.Log.Exists(l => l.Contains("broke off", StringComparison.Ordinal)); i++) await Task.Delay(20);
+        // The server notices the cut when it reads on; the slot is looked at once it has.
+        bool Noticed() { lock (s.Log) return s.Log.Exists(l => l.Contains("broke off", StringComparison.Ordinal)); }
+        for (var i = 0; i < 250 && !Noticed(); i++) await Task.Delay(20);
+        Assert.True(Noticed());
         Assert.Equal([5, 5, 5], await Read(s, a.token));
     }
 

@@ -204,6 +204,11 @@ public sealed partial class NETWORK_MANAGER
             return "the ally's loadout does not dress a ped here: " + ex.Message;
         }
         ally.Tag = "ally";
+        // Until the stream runs, the ally stands where the partner's ped starts: the first map's spawn point, one
+        // space further on for the room's second player.
+        var start = gamemode_manager.player_first_spawn;
+        if (view?.OwnerActor == 2) start.X += data_n_funcs.ped_space_length;
+        ally.Transform.Position = new Vector3(start.X, start.Y, ally.Transform.Position.Z);
         if (ally_aim() is { } aim) aim.controll_rot = false;
         if (registry is { } r) r.ALLY_USER_DATA = profile;
         return null;
