@@ -140,12 +140,20 @@ public sealed partial class assasin : Component
     public IEnumerator movement()
     {
         var wait = new WaitForSeconds(step_seconds);
+        last_step = Time.TimeAsDouble;
         while (!IsDestroyed)
         {
+            // The run covers its distance per 0.02 s of game time, however many frames that takes.
+            var now = Time.TimeAsDouble;
+            run_scale = (float)Math.Clamp((now - last_step) / step_seconds, 0.0, 5.0);
+            last_step = now;
             probe_step();
             yield return wait;
         }
     }
+
+    [NonSerialized] private double last_step;
+    [NonSerialized] private float run_scale = 1f;
 
     /// <summary>One movement step: probe ahead, run, hide at cover, strike at the player.</summary>
     public void probe_step()
@@ -157,7 +165,7 @@ public sealed partial class assasin : Component
         physics.LineCastAll(r1, xy(raycaster_2.Position), hit);
         if (first_check)
         {
-            Transform.Position += new Vector3(rush_step, 0f);
+            Transform.Position += new Vector3(rush_step * run_scale, 0f);
             if (any_tagged(hit, "Player"))
             {
                 strike();
@@ -185,7 +193,7 @@ public sealed partial class assasin : Component
         if (!striking) return;
         cut_through_cover(physics);
         // It lunges on until its blade meets the player.
-        Transform.Position += new Vector3(rush_step, 0f);
+        Transform.Position += new Vector3(rush_step * run_scale, 0f);
         blade_probe(physics);
     }
 

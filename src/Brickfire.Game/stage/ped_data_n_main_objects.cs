@@ -207,7 +207,7 @@ public sealed partial class ped_data_n_main_objects : Component
         if (tag == "ally" && (player_id == 1 || !two_players)) apply(ally_data, type, value);
         else if (bot && (!two_players || player_id == 1)) apply(enemy_info[tag], type, value);
 
-        if (bot && player_id == 2)
+        if (bot && two_players && player_id == 2)
         {
             network.RemoteCall(NETWORK_MANAGER, "bot_data_changer", RemoteTarget.OthersBuffered, tag, data_n_funcs.encode(type), value);
         }
@@ -241,7 +241,7 @@ public sealed partial class ped_data_n_main_objects : Component
             var manager = stage;
             if (manager != null) manager.number_of_killed_enemy++;
             var index = data_n_funcs.get_ped_index(tag);
-            if (player_id == 2)
+            if (is_online_lobby && player_id == 2)
             {
                 network.RemoteCall(NETWORK_MANAGER, "bot_hit_part", RemoteTarget.OthersBuffered, index, hit_part);
                 return;

@@ -1,3 +1,4 @@
+using Brickfire.Game.platform;
 using System.Collections;
 using System.Numerics;
 using Brickfire.Engine.Animation;
@@ -79,7 +80,8 @@ public partial class Player_Aim_Main
         if (on_gadget) yield break;
         on_gadget = true;
         if (Main_Controller?.GetComponent<ped_manager>() is { } ped) ped.on_gadget = true;
-        // In an online room the partner is told "ally_switch_to_gadget" here once online play exists.
+        if (is_player && registry is { is_online_lobby: true } r)
+            GamePlatform.Of(Runtime).Network.RemoteCall(r.NETWORK_MANAGER, "ally_switch_to_gadget", RemoteTarget.OthersBuffered, true);
         if (!fast_switch)
             while (dir2 > max_rotations.X + 2f)
             {
