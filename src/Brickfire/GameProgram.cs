@@ -35,7 +35,7 @@ public static class GameProgram
         try
         {
             Directory.CreateDirectory(dataDir);
-            log = new Logger(Path.Combine(dataDir, "brickfire.log"), error);
+            log = new Logger(Path.Combine(dataDir, "brickfire.log"), error) { Verbose = options.Verbose };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
