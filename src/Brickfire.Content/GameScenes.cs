@@ -39,6 +39,7 @@ public static class GameScenes
         runtime.AddStateContributor(new Brickfire.Game.opponents.BotStateSection());
         runtime.AddStateContributor(new Brickfire.Game.shop.ShopStateSection());
         runtime.AddStateContributor(new Brickfire.Game.rewards.RewardsStateSection());
+        runtime.AddStateContributor(new Brickfire.Game.online.OnlineStateSection());
     }
 
     public static void Register(SceneManager scenes)

@@ -47,13 +47,18 @@ public sealed partial class PlatformStore
                 percent REAL NOT NULL,
                 updated_utc TEXT NOT NULL,
                 PRIMARY KEY (account_id, achievement));
-            CREATE TABLE IF NOT EXISTS scores (
-                board TEXT NOT NULL,
+            CREATE TABLE IF NOT EXISTS boards (
+                id INTEGER PRIMARY KEY,
+                name TEXT NOT NULL UNIQUE,
+                total INTEGER NOT NULL DEFAULT 0,
+                next_seq INTEGER NOT NULL DEFAULT 0);
+            CREATE TABLE IF NOT EXISTS board_scores (
+                board INTEGER NOT NULL REFERENCES boards(id),
                 account_id TEXT NOT NULL REFERENCES accounts(id),
                 score INTEGER NOT NULL,
                 seq INTEGER NOT NULL,
                 PRIMARY KEY (board, account_id));
-            CREATE INDEX IF NOT EXISTS scores_by_rank ON scores (board, score DESC, seq);
+            CREATE INDEX IF NOT EXISTS board_scores_by_rank ON board_scores (board, score DESC, seq);
             CREATE TABLE IF NOT EXISTS saved_games (
                 account_id TEXT NOT NULL REFERENCES accounts(id),
                 name TEXT NOT NULL,
@@ -64,6 +69,14 @@ public sealed partial class PlatformStore
                 PRIMARY KEY (account_id, name));
             """;
         command.ExecuteNonQuery();
+        // The kept board counts are made anew from the scores at each start (one pass), so they always agree.
+        using var totals = connection.CreateCommand();
+        totals.CommandText = """
+            BEGIN IMMEDIATE;
+            UPDATE boards SET total = (SELECT count(*) FROM board_scores WHERE board = boards.id);
+            COMMIT;
+            """;
+        totals.ExecuteNonQuery();
     }
 
     public sealed record Account(string Id, string Name);
@@ -180,32 +193,70 @@ public sealed partial class PlatformStore
     public void ReportScore(string accountId, string board, long score)
     {
         using var connection = Open();
+        using var transaction = connection.BeginTransaction(deferred: false);
         using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        // Boards are numbered, so the rank index holds small entries; each keeps its size and a change counter
+        // (the next arrival number), which also tells the rank cache whether it is in step.
         command.CommandText = """
-            INSERT INTO scores (board, account_id, score, seq)
-            VALUES ($b, $id, $s, (SELECT coalesce(max(seq), 0) + 1 FROM scores WHERE board = $b))
+            INSERT INTO boards (name) VALUES ($b) ON CONFLICT(name) DO NOTHING;
+            SELECT b.id, s.score, s.seq FROM boards b LEFT JOIN board_scores s ON s.board = b.id AND s.account_id = $id WHERE b.name = $b;
+            UPDATE boards SET total = total + 1
+            WHERE name = $b AND NOT EXISTS (SELECT 1 FROM board_scores WHERE board = boards.id AND account_id = $id);
+            UPDATE boards SET next_seq = next_seq + 1 WHERE name = $b;
+            INSERT INTO board_scores (board, account_id, score, seq)
+            SELECT id, $id, $s, next_seq FROM boards WHERE name = $b
             ON CONFLICT(board, account_id) DO UPDATE SET score = excluded.score, seq = excluded.seq
-            WHERE excluded.score > scores.score;
+            WHERE excluded.score > board_scores.score;
+            SELECT b.next_seq, s.score, s.seq FROM boards b JOIN board_scores s ON s.board = b.id AND s.account_id = $id WHERE b.name = $b;
             """;
         command.Parameters.AddWithValue("$b", board);
         command.Parameters.AddWithValue("$id", accountId);
         command.Parameters.AddWithValue("$s", score);
-        command.ExecuteNonQuery();
+        long id, version;
+        (long Score, long Seq)? before;
+        (long Score, long Seq) after;
+        using (var reader = command.ExecuteReader())
+        {
+            reader.Read();
+            id = reader.GetInt64(0);
+            before = reader.IsDBNull(1) ? null : (reader.GetInt64(1), reader.GetInt64(2));
+            reader.NextResult();
+            reader.Read();
+            version = reader.GetInt64(0);
+            after = (reader.GetInt64(1), reader.GetInt64(2));
+        }
+        transaction.Commit();
+        ranks.Applied(id, version, before, after);
+    }
+
+    private readonly RankCache ranks = new();
+
+    /// <summary>The board's number and size; (0, 0) for a board nobody has a score on.</summary>
+    private static (long Id, long Total) Board(SqliteConnection connection, string board)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT id, total FROM boards WHERE name = $b;";
+        command.Parameters.AddWithValue("$b", board);
+        using var reader = command.ExecuteReader();
+        return reader.Read() ? (reader.GetInt64(0), reader.GetInt64(1)) : (0, 0);
     }
 
     /// <summary>The best scores first (rank 0 the top), at most <paramref name="count"/> rows.</summary>
     public List<Row> Top(string board, int count)
     {
         using var connection = Open();
+        var list = new List<Row>();
+        var (id, _) = Board(connection, board);
+        if (id == 0) return list;
         using var command = connection.CreateCommand();
         command.CommandText = """
-            SELECT s.account_id, a.name, s.score FROM scores s JOIN accounts a ON a.id = s.account_id
+            SELECT s.account_id, a.name, s.score FROM board_scores s JOIN accounts a ON a.id = s.account_id
             WHERE s.board = $b ORDER BY s.score DESC, s.seq LIMIT $n;
             """;
-        command.Parameters.AddWithValue("$b", board);
+        command.Parameters.AddWithValue("$b", id);
         command.Parameters.AddWithValue("$n", Math.Clamp(count, 0, MaxRows));
         using var reader = command.ExecuteReader();
-        var list = new List<Row>();
         while (reader.Read()) list.Add(new Row(list.Count, reader.GetString(0), reader.GetString(1), reader.GetInt64(2)));
         return list;
     }
@@ -214,22 +265,20 @@ public sealed partial class PlatformStore
     public Standing Rank(string accountId, string board)
     {
         using var connection = Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = """
-            SELECT s.score, s.seq,
-                (SELECT count(*) FROM scores o WHERE o.board = $b AND (o.score > s.score OR (o.score = s.score AND o.seq < s.seq))),
-                (SELECT count(*) FROM scores t WHERE t.board = $b)
-            FROM scores s WHERE s.board = $b AND s.account_id = $id;
-            """;
-        command.Parameters.AddWithValue("$b", board);
-        command.Parameters.AddWithValue("$id", accountId);
-        using var reader = command.ExecuteReader();
-        if (reader.Read()) return new Standing(reader.GetInt64(2), reader.GetInt64(0), reader.GetInt64(3));
-        reader.Close();
-        using var total = connection.CreateCommand();
-        total.CommandText = "SELECT count(*) FROM scores WHERE board = $b;";
-        total.Parameters.AddWithValue("$b", board);
-        return new Standing(-1, 0, (long)total.ExecuteScalar()!);
+        var (id, total) = Board(connection, board);
+        if (id == 0) return new Standing(-1, 0, 0);
+        using var mine = connection.CreateCommand();
+        mine.CommandText = "SELECT score, seq FROM board_scores WHERE board = $b AND account_id = $id;";
+        mine.Parameters.AddWithValue("$b", id);
+        mine.Parameters.AddWithValue("$id", accountId);
+        long score, seq;
+        using (var reader = mine.ExecuteReader())
+        {
+            if (!reader.Read()) return new Standing(-1, 0, total);
+            score = reader.GetInt64(0);
+            seq = reader.GetInt64(1);
+        }
+        return new Standing(ranks.Place(connection, id, score, seq), score, total);
     }
 
     public SavedGame? ReadSave(string accountId, string name)

@@ -35,7 +35,7 @@ public static class GameProgram
         try
         {
             Directory.CreateDirectory(dataDir);
-            log = new Logger(Path.Combine(dataDir, "brickfire.log"), error);
+            log = new Logger(Path.Combine(dataDir, "brickfire.log"), error) { Verbose = options.Verbose };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -54,9 +54,11 @@ public static class GameProgram
             using var runtime = new Runtime(new RuntimeOptions { Log = log, Settings = settings, Seed = options.Seed, DataDirectory = dataDir });
             using var services = ServicesConnection.Attach(runtime, options, dataDir);
             using var rooms = RoomServiceConnection.Attach(runtime, options);
+            if (rooms.ClientOptions != null) Online.RoomNetworkService.Attach(runtime, rooms.ClientOptions);
             if (checkedOptions.Input != null) runtime.InputSource = checkedOptions.Input;
             GameScenes.Register(runtime.Scenes);
             GameScenes.AddStateSections(runtime);
+            if (options.Scene == null && options.Ints.Any(i => i.Key == "go_online_lobby" && i.Value == 1)) Main_Menu_Controller.request_online_start(runtime);
             runtime.Scenes.Load(options.Scene ?? StartScene);
 
             if (options.Headless)

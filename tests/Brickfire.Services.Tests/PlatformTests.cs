@@ -148,6 +148,19 @@ public sealed class PlatformTests
     }
 
     [Fact]
+    public async Task The_boards_sizes_are_counted_anew_at_a_restart()
+    {
+        await using var s = await ServicesFixture.StartAsync();
+        var a = await NewAccount(s, "a");
+        var b = await NewAccount(s, "b");
+        foreach (var (token, score) in new[] { (a.token, "5"), (b.token, "9"), (a.token, "7") })
+            await s.Http.SendAsync(As(token, HttpMethod.Post, "/platform/leaderboards/board/scores", new FormUrlEncodedContent([new("score", score)])));
+        var restarted = new PlatformStore(s.DataDirectory);
+        Assert.Equal(new PlatformStore.Standing(1, 7, 2), restarted.Rank(a.id, "board"));
+        Assert.Equal(new PlatformStore.Standing(-1, 0, 0), restarted.Rank(a.id, "other"));
+    }
+
+    [Fact]
     public async Task A_body_over_the_cap_is_refused_and_the_previous_body_stays()
     {
         await using var s = await ServicesFixture.StartAsync();
@@ -173,8 +186,10 @@ public sealed class PlatformTests
             await stream.WriteAsync(new byte[1000]);
             await stream.FlushAsync();
         }
-        // The server notices the cut when it reads on; give it the moment it needs, then look.
-        for (var i = 0; i < 50 && !s.Log.Exists(l => l.Contains("broke off", StringComparison.Ordinal)); i++) await Task.Delay(20);
+        // The server notices the cut when it reads on; the slot is looked at once it has.
+        bool Noticed() { lock (s.Log) return s.Log.Exists(l => l.Contains("broke off", StringComparison.Ordinal)); }
+        for (var i = 0; i < 250 && !Noticed(); i++) await Task.Delay(20);
+        Assert.True(Noticed());
         Assert.Equal([5, 5, 5], await Read(s, a.token));
     }
 

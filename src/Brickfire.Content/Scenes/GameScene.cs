@@ -63,5 +63,6 @@ public static class GameScene
         stage.HP_board = GameSceneBoards.Health_board(runtime);
         stage.countdown_board = GameSceneBoards.Countdown(runtime);
         stage.steel_round_target = TargetBoard.Template(runtime);
+        stage.NETWORK_MANAGER = Templates.NetworkManagerTemplate.Create(runtime);
     }
 }

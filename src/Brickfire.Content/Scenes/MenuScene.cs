@@ -42,6 +42,9 @@ public static class MenuScene
         Modes(t, menu);
         MenuBar(t, out var experienceBar, out var playerBar);
         menu.STATUS = TextNode(t, "STATUS", StatusTemplate, 3.8f, 2.55f, 0.34f, Dim, 10f);
+        var boards = Button(t, "LEADERBOARDS", "BOARDS", 8.05f, 2.55f, menu.TEST2_BUTTON_PRESSED, 2.0f, 0.6f, 0.26f);
+        boards.SetActive(false);
+        menu.STATUS.AddComponent<Brickfire.Game.services.signed_in_only>().target = boards;
         var updater = Updater(t);
         updater.experience_bar = experienceBar;
         updater.player_bar = playerBar;

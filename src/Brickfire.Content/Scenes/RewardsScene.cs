@@ -25,6 +25,7 @@ public static class RewardsScene
         var canvas = Canvas(camera.Transform, "Rewards");
         var rewards = canvas.AddComponent<reward_manager>();
         canvas.AddComponent<ad_network_b>();
+        canvas.AddComponent<ad_network_a>();
         var t = canvas.Transform;
 
         TextNode(t, "title", "REWARDS", 0f, 4.4f, 0.8f, Accent, 10f);

@@ -51,14 +51,21 @@ public static class ShopScene
         // Children of the canvas are placed by world position.
         GameObject At(GameObject obj, float x, float y) { obj.Transform.Position = new Vector3(x, y, 0f); return obj; }
 
-        var header = At(Node(t, "header_panel"), 3.2f, 6.95f);
+        // The top strip rides on a canvas of its own drawn over the list, so scrolled panels and their pictures pass under it.
+        var top = Canvas(camera.Transform, "shop_top");
+        top.GetComponent<Canvas>()!.SortingOrder = 40;
+        var tt = top.Transform;
+        var band = At(Node(tt, "band"), CameraPosition.X, 6.98f);
+        // It takes the clicks on it, so a panel scrolled under it cannot be clicked through it.
+        Fill(band, 19.4f, 1.1f, new Color(0.08f, 0.09f, 0.12f)).RaycastTarget = true;
+        var header = At(Node(tt, "header_panel"), 3.2f, 6.95f);
         Panel(header, 10.6f, 0.95f, "panel_header");
         shop.Panel_Topic_Sample = TextNode(header.Transform, "Panel_Topic_Sample", Ammunation_Controller.header_text, 0f, -0.08f, 0.36f, Ink, 10.2f);
 
-        var back = At(Button(t, Ammunation_Controller.back_button_name, "BACK", 0f, 0f, null, 3.2f, 0.85f), -5.6f, 6.95f);
+        var back = At(Button(tt, Ammunation_Controller.back_button_name, "BACK", 0f, 0f, null, 3.2f, 0.85f), -5.6f, 6.95f);
         Forward(back, canvas);
 
-        shop.player_bar = PlayerBar(t, origin);
+        shop.player_bar = PlayerBar(tt);
         Topics(t, canvas, shop);
         shop.up_arrow = At(Arrow(t, "up_arrow", 0f), 10.55f, 4.9f);
         shop.down_arrow = At(Arrow(t, "down_arrow", 180f), 10.55f, -2.3f);
@@ -79,7 +86,7 @@ public static class ShopScene
         button.OnClick = trigger.EventTrigger_ONCLICK;
     }
 
-    private static GameObject PlayerBar(Transform t, Vector3 origin)
+    private static GameObject PlayerBar(Transform t)
     {
         var bar = Node(t, "player_bar_panel");
         bar.Transform.Position = new Vector3(10.05f, 6.95f, 0f);
@@ -91,7 +98,6 @@ public static class ShopScene
         var coin = Node(player.Transform, "coin_icon", -0.95f, -0.2f);
         Panel(coin, 0.3f, 0.3f, "icon_coin");
         TextNode(player.Transform, "player_coin", "", 0.25f, -0.2f, 0.26f, Accent, 1.9f, 0f, TextAlignment.MiddleLeft).AddComponent<player_bar_title>();
-        _ = origin;
         return player;
     }
 
@@ -171,8 +177,7 @@ public static class ShopScene
 
         var section = Child(p, "customize");
         Text(section, "TRACER ROUNDS\n{5}\n\nCUSTOM SKIN\n{10}", 0.27f, Ink, 5.2f, 2.9f, TextAlignment.MiddleLeft);
-        var tracer = OptionButton(section.Transform, "tracer_button", "TRACER", 0.55f);
-        _ = tracer;
+        OptionButton(section.Transform, "tracer_button", "TRACER", 0.55f);
         var skin = OptionButton(section.Transform, "skin_button", "SKIN", -0.3f);
         var help = Node(skin.Transform, "help", 1.25f, 0f);
         Markers(help.Transform, 0.3f, 0.3f);

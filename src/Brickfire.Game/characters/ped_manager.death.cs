@@ -88,7 +88,8 @@ public partial class ped_manager
 
     private void finish_escape()
     {
-        // In an online room the partner device is told "escape" here once online play exists.
+        if (Name == "Player" && Brickfire.Game.stage.ped_data_n_main_objects.main is { is_online_lobby: true } r)
+            platform.GamePlatform.Of(Runtime).Network.RemoteCall(r.NETWORK_MANAGER, "escape", platform.RemoteTarget.OthersBuffered);
         if (camera_manager is { } cam) StartRoutine(cam.finish_the_game());
         if (camera_child("bolt_button") is { } bolt) Destroy(bolt);
     }

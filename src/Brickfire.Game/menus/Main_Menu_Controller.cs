@@ -55,6 +55,25 @@ public sealed partial class Main_Menu_Controller : Component
     {
         StartRoutine(status_routine());
         start_time_fetch();
+        if (online_start_requested.Value)
+        {
+            online_start_requested.Value = false;
+            StartRoutine(join_requested_room());
+        }
+    }
+
+    private static readonly platform.RuntimeLocal<bool> online_start_requested = new(static () => false);
+
+    /// <summary>
+    /// The program was told to play online (its command line set "go_online_lobby" to 1): the first visit of the
+    /// menu joins the stored room as the join button would, once the menu has started. Later visits do not.
+    /// </summary>
+    public static void request_online_start(Engine.Runtime runtime) => online_start_requested.Set(runtime, true);
+
+    private System.Collections.IEnumerator join_requested_room()
+    {
+        yield return null;
+        start_online(Runtime.Settings.GetString("online_room_name"));
     }
 
     /// <summary>True while the settings screen under the main camera is shown; the menu's buttons do nothing then.</summary>

@@ -140,12 +140,20 @@ public sealed partial class assasin : Component
     public IEnumerator movement()
     {
         var wait = new WaitForSeconds(step_seconds);
+        last_step = Time.TimeAsDouble;
         while (!IsDestroyed)
         {
+            // The run covers its distance per 0.02 s of game time, however many frames that takes.
+            var now = Time.TimeAsDouble;
+            run_scale = (float)Math.Clamp((now - last_step) / step_seconds, 0.0, 5.0);
+            last_step = now;
             probe_step();
             yield return wait;
         }
     }
+
+    [NonSerialized] private double last_step;
+    [NonSerialized] private float run_scale = 1f;
 
     /// <summary>One movement step: probe ahead, run, hide at cover, strike at the player.</summary>
     public void probe_step()
@@ -155,9 +163,12 @@ public sealed partial class assasin : Component
         var r1 = xy(raycaster_1.Position);
         physics.LineCastAll(r1 + new Vector2(-2f, 0f), r1 + new Vector2(3f, 0f), hit_close);
         physics.LineCastAll(r1, xy(raycaster_2.Position), hit);
+        // Untagged triggers (the camera's place lines, doorways) are nothing it passes.
+        drop_untagged_triggers(hit_close);
+        drop_untagged_triggers(hit);
         if (first_check)
         {
-            Transform.Position += new Vector3(rush_step, 0f);
+            Transform.Position += new Vector3(rush_step * run_scale, 0f);
             if (any_tagged(hit, "Player"))
             {
                 strike();
@@ -185,8 +196,14 @@ public sealed partial class assasin : Component
         if (!striking) return;
         cut_through_cover(physics);
         // It lunges on until its blade meets the player.
-        Transform.Position += new Vector3(rush_step, 0f);
+        Transform.Position += new Vector3(rush_step * run_scale, 0f);
         blade_probe(physics);
+    }
+
+    private static void drop_untagged_triggers(List<RaycastHit> hits)
+    {
+        for (var i = hits.Count - 1; i >= 0; i--)
+            if (hits[i].Collider.IsTrigger && hits[i].GameObject.Tag == "Untagged") hits.RemoveAt(i);
     }
 
     private static bool any_tagged(List<RaycastHit> hits, string tag)

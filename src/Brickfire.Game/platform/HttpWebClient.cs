@@ -242,7 +242,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             if (r.Request.IsDisposed) continue;
             if (r.Error != null)
             {
-                log.Info($"web {r.Request.Method} {r.Request.Address}: {r.Error}");
+                if (!r.Request.Quiet) log.Info($"web {r.Request.Method} {r.Request.Address}: {r.Error}");
                 r.Request.Fail(r.Error);
             }
             else

@@ -45,6 +45,7 @@ public sealed class ServicesPlayGamesPlatform : IPlayGamesPlatform
 
     private void Send(WebRequest request, Action<WebRequest> done) => PlatformReplies.Send(runtime, request, done);
 
+
     private static string Escape(string id) => Uri.EscapeDataString(id);
 
     public void Authenticate(bool allowPrompt, Action<SignInStatus> done)
@@ -54,7 +55,7 @@ public sealed class ServicesPlayGamesPlatform : IPlayGamesPlatform
             CreateAccount(done);
             return;
         }
-        Send(Authorized(WebRequest.Get("/platform/me")), r =>
+        Send(Authorized(WebRequest.Get("/platform/me")).Quietly(), r =>
         {
             if (r.StatusCode == 401)
             {
@@ -73,7 +74,7 @@ public sealed class ServicesPlayGamesPlatform : IPlayGamesPlatform
 
     private void CreateAccount(Action<SignInStatus> done)
     {
-        Send(WebRequest.PostForm("/platform/accounts", [new("name", NewAccountName)]), r =>
+        Send(WebRequest.PostForm("/platform/accounts", [new("name", NewAccountName)]).Quietly(), r =>
         {
             if (r.IsNetworkError)
             {

@@ -45,6 +45,19 @@ public sealed class WebRequest : CustomWait, IDisposable
     /// <summary>Reply headers the caller wants back (by name), filled in by the client when the reply comes.</summary>
     public Dictionary<string, string> ReplyHeaders { get; } = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// Set for requests retried at the frame rate (the platform sign-in): the client does not log their failures,
+    /// which their caller reports itself, so a machine without a connection does not fill its log.
+    /// </summary>
+    public bool Quiet { get; set; }
+
+    /// <summary>Marks the request <see cref="Quiet"/>; returns it, for chaining.</summary>
+    public WebRequest Quietly()
+    {
+        Quiet = true;
+        return this;
+    }
+
     /// <summary>Adds a request header; returns the request, for chaining before it is sent.</summary>
     public WebRequest WithHeader(string name, string value)
     {

@@ -241,6 +241,13 @@ public sealed class reward_manager : Component
         Refresh_Last_Coins_Dates();
     }
 
+    /// <summary>Asks ad network A for its banner (no control of the screen calls it).</summary>
+    public void TEST()
+    {
+        Log.Info("requested banner normal");
+        GetComponent<ad_network_a>()?.RequestBanner();
+    }
+
     private static GameObject? dialog_of(GameObject? button) => button != null && button.Transform.ChildCount > 1 ? button.Transform.GetChild(1).GameObject : null;
 
     private static void set_label(GameObject? button, string text)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brickfire.Engine.Core;
 using Brickfire.Engine.Globalization;
 using Brickfire.Engine.Rendering;
@@ -177,5 +176,5 @@ public sealed class Panel_Item
         return string.Concat(text.AsSpan(0, open), replacement, text.AsSpan(close + 1));
     }
 
-    public override string ToString() => ITEM_NAME.ToString(CultureInfo.InvariantCulture);
+    public override string ToString() => ITEM_NAME;
 }

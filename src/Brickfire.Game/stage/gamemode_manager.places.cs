@@ -34,12 +34,12 @@ public sealed partial class gamemode_manager
 
         var registry = this.registry;
         var network = GamePlatform.Of(Runtime).Network;
-        if (registry.player_id == 2 && exists(current_map) && !clone_from_master_client)
+        if (registry.is_online_lobby && registry.player_id == 2 && exists(current_map) && !clone_from_master_client)
         {
             network.RemoteCall(registry.NETWORK_MANAGER, "load_map_from_master_client", RemoteTarget.OthersBuffered, map_index, placing_index, bot_list);
             return default;
         }
-        if (registry.player_id == 1 && exists(current_map))
+        if (registry.is_online_lobby && registry.player_id == 1 && exists(current_map))
             network.RemoteCall(registry.NETWORK_MANAGER, "load_map_for_secondary_client", RemoteTarget.OthersBuffered, map_index, placing_index, bot_list);
 
         var loadouts = new List<data_n_funcs.gear_setup>(3);

@@ -74,6 +74,7 @@ public sealed partial class gamemode_manager
             if (waiting.Transform.ChildCount > 0) TextOf.Append(waiting.Transform.GetChild(0).GameObject, online_room_name);
         }
         var network = GamePlatform.Of(Runtime).Network;
+        listen_to(network);
         Log.Info($"connected: {network.IsConnected} in lobby: {network.InLobby} in room: {network.InRoom}");
         network.Disconnect();
         if (network.IsConnected)

@@ -169,6 +169,7 @@ public partial class Player_Aim_Throwable
         thrown.blood_light = blood_light;
         thrown.blood_blow = blood_blow;
         thrown.avoid_from_tag = ped_tag;
+        thrown.own_cover = thrower_cover();
         thrown.on_destroy = () => cloned_throwable = null;
         copy.Tag = ped_tag;
         if (copy.GetComponent<RigidBody>() == null) copy.AddComponent<RigidBody>().IsKinematic = true;
@@ -251,7 +252,24 @@ public partial class Player_Aim_Throwable
         play_group_sound("bombs", "explosion");
     }
 
-    [NonSerialized] private readonly List<RaycastHit> line_hits = new();
+    [NonSerialized] private readonly List<RaycastHit> line_hits = new(), cover_hits = new();
+
+    /// <summary>How far ahead of the thrower its own cover may stand, world units.</summary>
+    public const float own_cover_reach = 6f;
+
+    /// <summary>The cover in front of the thrower (within <see cref="own_cover_reach"/>), which its throws leave over.</summary>
+    public GameObject? thrower_cover()
+    {
+        if (ped is not { } p) return null;
+        if (p.GetObjectCloseToPlayer()?.GetComponentInParent<characters.cover_object_parent>() is { } near) return near.GameObject;
+        if (p.__raycaster1 is not { } probe) return null;
+        var from = xy(probe.Position);
+        var n = PhysicsWorld.Of(Runtime).LineCastAll(from, from + new Vector2(own_cover_reach * throw_sign, 0f), cover_hits);
+        for (var i = 0; i < n; i++)
+            if (cover_hits[i].GameObject.Tag == "cover_object"
+                && cover_hits[i].GameObject.GetComponentInParent<characters.cover_object_parent>() is { } cover) return cover.GameObject;
+        return null;
+    }
 
     /// <summary>The first thing on the launcher's line, from the launcher towards where it is aimed, out to its range.</summary>
     public RaycastHit? first_on_line(Vector3 muzzle, Vector3 towards)
@@ -260,13 +278,15 @@ public partial class Player_Aim_Throwable
         var d = xy(towards) - from;
         if (d.LengthSquared() < 1e-8f) d = xy(Transform.Right) * throw_sign;
         var to = from + Vector2.Normalize(d) * launcher_range;
-        var n = PhysicsWorld.Of(Runtime).LineCastAll(from, to, line_hits);
         var own = Tag;
+        var cover = thrower_cover();
+        var n = PhysicsWorld.Of(Runtime).LineCastAll(from, to, line_hits);
         for (var i = 0; i < n; i++)
         {
             var hit = line_hits[i];
             var t = hit.GameObject.Tag;
             if (t == own || t == ped_tag || t == "Untagged" || hit.Collider.IsTrigger) continue;
+            if (cover != null && hit.Transform.IsChildOf(cover.Transform)) continue;
             return hit;
         }
         return null;

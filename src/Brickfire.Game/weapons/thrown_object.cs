@@ -49,6 +49,8 @@ public sealed class thrown_object : Component
     public Dictionary<string, float> multiply_damage = new(StringComparer.Ordinal) { ["dagger(Clone)"] = 1f, ["arrow(Clone)"] = 1.5f };
     /// <summary>Current step length, world units.</summary>
     public float j;
+    /// <summary>The cover the thrower stands at: the throw leaves over it, so it is passed through.</summary>
+    public GameObject? own_cover;
 
     [NonSerialized] private int steps_flown;
     [NonSerialized] private ped_data_n_main_objects? registry_cache;
@@ -76,7 +78,10 @@ public sealed class thrown_object : Component
         vec_previous = tip();
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => fixed_step();
+
+    /// <summary>One step of the flight: move towards the target, speed up, spin, check the path.</summary>
+    public void fixed_step()
     {
         if (!get_collision_once || GetComponent<RigidBody>() is not { } rb) return;
         vec_previous = tip();
@@ -121,6 +126,7 @@ public sealed class thrown_object : Component
         if (obj == GameObject || obj.Transform.IsChildOf(Transform)) return false;
         var t = obj.Tag;
         if (t == "Untagged" || hit.Collider.IsTrigger) return false;
+        if (own_cover != null && !own_cover.IsDestroyed && obj.Transform.IsChildOf(own_cover.Transform)) return false;
         if (t == avoid_from_tag) return false;
         if (obj.Name == Name) return false;
         if (avoid_from_tag.Contains("bot", StringComparison.Ordinal)
@@ -195,7 +201,12 @@ public sealed class thrown_object : Component
         {
             play("shoot_sounds", "blade_hit");
             bleed();
-            if (GetComponent<SpriteRenderer>() is { } sr) sr.SortingLayerName = SortingLayers.DestructableBodyPart;
+            if (GetComponent<SpriteRenderer>() is { } sr)
+            {
+                // In front of the part it is stuck in.
+                sr.SortingLayerName = SortingLayers.DestructableBodyParts;
+                sr.SortingOrder = 30;
+            }
         }
         if (Name.Contains("arrow", StringComparison.Ordinal) && Transform.Find("Fire") is { } fire) Destroy(fire.GameObject);
         sound_effects(n);

@@ -19,6 +19,8 @@ public sealed record GameOptions
     public bool Offline { get; init; }
     /// <summary>Window mode on the headless clock: every frame is 1/60 s, so a scripted window run replays exactly.</summary>
     public bool FixedClock { get; init; }
+    /// <summary>Log the per-shot lines too.</summary>
+    public bool Verbose { get; init; }
     /// <summary>Standalone services to use instead of the embedded ones; null: the settings text, else embedded.</summary>
     public string? ServicesUrl { get; init; }
 }

@@ -41,8 +41,23 @@ public sealed class ShopPriceTests
     }
 }
 
-public sealed class ShopTests
+public sealed class ShopTests : IDisposable
 {
+    private readonly string dir = Directory.CreateTempSubdirectory("bf-skin-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private string Picture(string name, int width, int height)
+    {
+        var path = Path.Combine(dir, name);
+        File.WriteAllBytes(path, Brickfire.Engine.Rendering.PngEncoder.Encode(Brickfire.Engine.Rendering.Texture.Solid(width, height, Brickfire.Engine.Rendering.Color.White, "s")));
+        return path;
+    }
+
     [Fact]
     public void The_first_press_only_asks_and_the_second_buys_and_equips_in_one_stored_change()
     {
@@ -169,8 +184,7 @@ public sealed class ShopTests
     [Fact]
     public void A_custom_skin_is_bought_with_coins_set_from_the_picker_and_shown_on_the_weapon()
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("bf-skin-").FullName, "skin.png");
-        File.WriteAllBytes(file, Brickfire.Engine.Rendering.PngEncoder.Encode(Brickfire.Engine.Rendering.Texture.Solid(400, 200, Brickfire.Engine.Rendering.Color.White, "s")));
+        var file = Picture("skin.png", 400, 200);
         using var w = new ShopWorld(p =>
         {
             p.coin = 10;
@@ -201,7 +215,7 @@ public sealed class ShopTests
     [Fact]
     public void A_cancelled_pick_or_a_picture_that_does_not_load_changes_nothing()
     {
-        var bad = Path.Combine(Directory.CreateTempSubdirectory("bf-skin-").FullName, "bad.png");
+        var bad = Path.Combine(dir, "bad.png");
         File.WriteAllText(bad, "not a picture");
         foreach (var path in new[] { null, bad })
         {
@@ -287,8 +301,7 @@ public sealed class ShopTests
     [Fact]
     public void A_custom_skin_set_in_the_shop_is_on_the_players_weapon_in_the_stage_at_the_weapons_own_width()
     {
-        var file = Path.Combine(Directory.CreateTempSubdirectory("bf-skin-").FullName, "skin.png");
-        File.WriteAllBytes(file, Brickfire.Engine.Rendering.PngEncoder.Encode(Brickfire.Engine.Rendering.Texture.Solid(600, 300, Brickfire.Engine.Rendering.Color.White, "s")));
+        var file = Picture("wide.png", 600, 300);
         using var w = new ShopWorld(p =>
         {
             p.player_inventory.bought_skins.Add("glock");

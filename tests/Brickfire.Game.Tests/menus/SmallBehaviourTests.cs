@@ -178,6 +178,22 @@ public sealed class SmallBehaviourTests
     }
 
     [Fact]
+    public void The_operators_download_address_replaces_the_authored_one()
+    {
+        download_button? b = null;
+        var browser = new LoggingBrowser();
+        using var w = new SmallWorld(camera =>
+        {
+            GamePlatform.Of(camera.Runtime).Browser = browser;
+            camera.Runtime.Settings.SetString(download_button.settings_key, "https://games.example/brickfire");
+            b = new GameObject("download").AddComponent<download_button>();
+            b.URL_to_open = "https://example.org/download";
+        });
+        b!.OPEN_WEB_PAGE();
+        Assert.Equal(["https://games.example/brickfire"], browser.Opened);
+    }
+
+    [Fact]
     public void A_panel_click_reaches_the_controller_that_receives_it_with_the_panel()
     {
         var receiver = new Receiver();

@@ -36,7 +36,9 @@ public sealed class OfflinePlatformTests : IDisposable
         Assert.True(attempts[^1] > attempts[9]);
         Assert.False(w.Games.IsAuthenticated);
         Assert.Equal("", w.Act(() => PlayGames.UserID));
-        Assert.True(w.Logged("Login Failed error: NetworkError"));
+        // Logged once, not at the frame rate, by the sign-in or by the web client.
+        Assert.Single(w.Runtime.Log.Recent, l => l.Contains("Login Failed error: NetworkError", StringComparison.Ordinal));
+        Assert.DoesNotContain(w.Runtime.Log.Recent, l => l.Contains("/platform/", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -133,6 +133,24 @@ public sealed class PlayGamesTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_menus_boards_button_shows_once_signed_in_and_opens_the_view()
+    {
+        using (var offline = new PlatformWorld(null, Machine("off"), Brickfire.Content.GameScenes.Menu))
+        {
+            offline.Frames(10);
+            Assert.False(offline.Runtime.FindObjectOfType<signed_in_only>()!.target!.ActiveSelf);
+        }
+        using var w = new PlatformWorld(live.Address, Machine("on"), Brickfire.Content.GameScenes.Menu);
+        Assert.True(w.SignedIn());
+        w.Frames(2);
+        var button = w.Runtime.FindObjectOfType<signed_in_only>()!.target!;
+        Assert.Equal("Main Camera/Main_Menu/LEADERBOARDS", button.Path);
+        Assert.True(button.ActiveSelf);
+        w.Act(() => button.GetComponent<Brickfire.Engine.UI.Button>()!.OnClick!());
+        Assert.True(w.StepUntil(() => w.Runtime.FindObjectOfType<LeaderboardView>() is { shown: not null }));
+    }
+
+    [Fact]
     public void Signing_out_signs_in_anew_and_quits()
     {
         using var w = new PlatformWorld(live.Address, Machine("m"));

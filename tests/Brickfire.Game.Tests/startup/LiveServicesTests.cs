@@ -39,7 +39,8 @@ public sealed class LiveServicesTests : IAsyncLifetime
         return world;
     }
 
-    private WebWorld World(bool waitForReplies = false) => World(Task.FromResult<Uri?>(services.BaseAddress), waitForReplies);
+    // A live server answers well within seconds even on a loaded machine; only the bad servers' cases need a short wait.
+    private WebWorld World(bool waitForReplies = false) => World(Task.FromResult<Uri?>(services.BaseAddress), waitForReplies, timeoutSeconds: 10);
 
     private static List<(bool, string)> Fetch(WebWorld world, string address)
     {
