@@ -12,6 +12,11 @@ public static class Program
             Net.RoomBench.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "frame-alloc")
+        {
+            Desktop.AllocationProbe.Run(args[1..]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
