@@ -72,7 +72,7 @@ public static class PedAnimations
     {
         "aggressive_idle" => Clip(name, 1.6f, true, (0f, PedPose.Stand), (0.8f, PedPose.StandBreath), (1.6f, PedPose.Stand)),
         "aggressive_crouch_in" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Hide)),
-        "aggressive_cover" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Crouch)),
+        "aggressive_cover" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Duck)),
         "aggressive_crouch_up" => Clip(name, length, false, (0f, PedPose.Hide), (length, PedPose.Peek)),
         "aggressive_crouch_stand" => Clip(name, length, false, (0f, PedPose.Hide), (length, PedPose.Stand)),
         "aggressive_move" => Dash(),
@@ -84,7 +84,7 @@ public static class PedAnimations
         _ => null,
     };
 
-    /// <summary>The dash: a run cycle every 0.5 s up to the slide, a feet-first slide, then crouched behind the cover.</summary>
+    /// <summary>The dash: a run cycle every 0.5 s up to the slide, a feet-first slide, then ducked behind the cover.</summary>
     public static AnimationClip Dash()
     {
         var keys = new List<(float, PedPose)>();
@@ -99,8 +99,8 @@ public static class PedAnimations
         keys.Add((slideAt, PedPose.RunA));
         keys.Add((slideAt + 0.12f, PedPose.Slide));
         keys.Add((0.975f * DashLength, PedPose.Slide with { Hips = -0.5f, Lean = 4f }));
-        keys.Add((0.9915062f * DashLength, PedPose.Crouch));
-        keys.Add((DashLength, PedPose.Crouch));
+        keys.Add((0.9915062f * DashLength, PedPose.Duck));
+        keys.Add((DashLength, PedPose.Duck));
         return Clip("aggressive_move", DashLength, false, [.. keys]);
     }
 
