@@ -71,12 +71,11 @@ public static class PedAnimations
     public static AnimationClip? Stance(string name, float length) => name switch
     {
         "aggressive_idle" => Clip(name, 1.6f, true, (0f, PedPose.Stand), (0.8f, PedPose.StandBreath), (1.6f, PedPose.Stand)),
-        // Crouched in and risen up the weapon stays over the cover's top; ducked (after a dash, to reload) all of the
-        // ped is below it.
-        "aggressive_crouch_in" => Clip(name, length, false, (0f, PedPose.Duck), (length, PedPose.Crouch)),
+        // Ducked (after a dash, to reload) all of the ped is below the cover's top.
+        "aggressive_crouch_in" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Hide)),
         "aggressive_cover" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Duck)),
-        "aggressive_crouch_up" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Peek)),
-        "aggressive_crouch_stand" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Stand)),
+        "aggressive_crouch_up" => Clip(name, length, false, (0f, PedPose.Hide), (length, PedPose.Peek)),
+        "aggressive_crouch_stand" => Clip(name, length, false, (0f, PedPose.Hide), (length, PedPose.Stand)),
         "aggressive_move" => Dash(),
         "vault" => Vault(),
         "escape_call" => Clip(name, length, false, (0f, PedPose.Stand), (0.35f * length, PedPose.Call), (length, PedPose.Call)),

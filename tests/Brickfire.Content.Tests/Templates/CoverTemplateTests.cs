@@ -17,12 +17,8 @@ public sealed class CoverTemplateTests
     /// </summary>
     private const float SnapTolerance = 0.06f;
 
-    /// <summary>
-    /// How far short of the wall the front of a stopped ped's knees may lie, world units: the dash stops of the map
-    /// places spread over about 0.12 in x (the last dash step lands anywhere in it), and the front-most part of
-    /// either cover stance stays behind the wall's face at the nearest of them.
-    /// </summary>
-    private const float CrouchedReach = 0.16f;
+    /// <summary>How much of a crouched torso's rounded top may show over its cover, world units.</summary>
+    private const float ShoulderCap = 0.125f;
 
     /// <summary>The shortest advance from one cover to the next that still runs before it slides, world units.</summary>
     private const float MinimumDash = 2.25f;
@@ -183,11 +179,12 @@ public sealed class CoverTemplateTests
         w.Script(TemplateWorld.Tap(0f, TemplateWorld.ButtonCentre(ped_manager.button_crouch)));
         Assert.True(w.RunUntil(() => w.Ped.anim_finished && w.Ped.current_anim == crouched(w), 3));
         w.Host.RunFor(0.1);
-        // Crouched in at its stop the ped's knees stay out of the wall, and its weapon rises over the top to fire.
         var body = ColliderExtent.OfPedBody(w.Ped.GameObject);
-        Assert.InRange(wall.MinX - body.MaxX, 0f, CrouchedReach);
-        var weapon = ColliderExtent.Of(w.Ped.GetComponent<firearm_manager>()!.curr_aim!, c => !c.IsTrigger);
-        Assert.True(weapon.MaxY > wall.MaxY, $"{cover.Name}: crouched in, the ped's weapon stays below the wall's top ({weapon.MaxY} under {wall.MaxY})");
+        // Crouched in at its stop the ped's knees meet the wall: not in it, and no more than a dash step short.
+        Assert.InRange(wall.MinX - body.MaxX, 0f, 0.12f);
+        // The wall covers the crouched torso up to its shoulders (the rounded top of its collider, 0.25 across, may show).
+        var torso = ColliderExtent.OfPedTorso(w.Ped.GameObject);
+        Assert.True(torso.MaxY - wall.MaxY < ShoulderCap, $"{cover.Name}: the crouched torso shows over the wall ({torso.MaxY} over {wall.MaxY})");
 
         w.Script(TemplateWorld.Tap(0f, TemplateWorld.ButtonCentre(ped_manager.button_vault)));
         Assert.True(w.RunUntil(() => w.Ped.current_anim == ped_manager.stance_vault, 3));
@@ -230,7 +227,7 @@ public sealed class CoverTemplateTests
         var arms = ColliderExtent.Of(aim, c => !c.IsTrigger);
         Assert.True(body.MaxY < wall.MaxY, $"{cover.Name}: the ducked ped's body reaches {body.MaxY}, over the wall's top at {wall.MaxY}");
         Assert.True(arms.MaxY < wall.MaxY, $"{cover.Name}: the ducked ped's arms reach {arms.MaxY}, over the wall's top at {wall.MaxY}");
-        Assert.InRange(wall.MinX - body.MaxX, 0f, CrouchedReach);
+        Assert.InRange(wall.MinX - body.MaxX, 0f, 0.12f);
         var ground = w.Ped.Transform.Position.Y - 1f;
         Assert.True(body.MinY > ground - 0.1f, $"{cover.Name}: the ducked ped reaches {body.MinY} into the ground at {ground}");
     }
