@@ -17,6 +17,9 @@ public sealed class DesktopHost
     /// <summary>Picture pixels per window pixel along each axis, 1 to 2: the picture is drawn larger and scaled down with smoothing, which softens the edges of shapes (render textures have no multisampling, so this is the anti-aliasing).</summary>
     public float Supersample { get; init; } = 1.5f;
 
+    /// <summary>Every frame counts 1/60 s of real time, as on the headless host, and frames follow as fast as they draw: a scripted run replays exactly.</summary>
+    public bool FixedClock { get; init; }
+
     /// <summary>The window's icon, if any.</summary>
     public Texture? Icon { get; init; }
 
@@ -27,7 +30,7 @@ public sealed class DesktopHost
     /// <param name="screenshotPath">Where to save the last frame as PNG at exit, if anywhere.</param>
     public void Run(double? seconds, string? screenshotPath)
     {
-        using var window = new DesktopWindow(runtime, Supersample, icon: Icon);
+        using var window = new DesktopWindow(runtime, Supersample, uncapped: FixedClock, icon: Icon);
         var shots = Screenshots.OrderBy(s => s.Time).ToArray();
         var nextShot = 0;
         var clock = Stopwatch.StartNew();
@@ -38,7 +41,7 @@ public sealed class DesktopHost
         {
             var now = clock.Elapsed.TotalSeconds;
             // The first frame has no previous one; it counts as one frame at 60 per second.
-            var dt = first ? 1.0 / 60 : now - last;
+            var dt = first || FixedClock ? 1.0 / 60 : now - last;
             last = now;
             first = false;
             window.Frame(dt);

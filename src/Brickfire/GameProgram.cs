@@ -35,7 +35,7 @@ public static class GameProgram
         try
         {
             Directory.CreateDirectory(dataDir);
-            log = new Logger(Path.Combine(dataDir, "brickfire.log"), error);
+            log = new Logger(Path.Combine(dataDir, "brickfire.log"), error) { Verbose = options.Verbose };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -71,7 +71,7 @@ public static class GameProgram
             {
                 var screenshot = options.ScreenshotFile;
                 Game.platform.GamePlatform.Of(runtime).Browser = new Game.platform.SystemBrowser(log);
-                new DesktopHost(runtime) { Icon = Content.Art.WindowIcon.Draw(), Screenshots = options.ScreenshotsAt }.Run(options.Seconds, screenshot);
+                new DesktopHost(runtime) { Icon = Content.Art.WindowIcon.Draw(), Screenshots = options.ScreenshotsAt, FixedClock = options.FixedClock }.Run(options.Seconds, screenshot);
             }
 
             if (options.DumpFile != null) WriteDump(runtime, options.DumpFile);

@@ -57,7 +57,7 @@ internal sealed class ServicesConnection : IDisposable
             {
                 ServicesAddress = Task.FromResult<Uri?>(new Uri(address)),
                 Mode = "standalone",
-                WaitForReplies = options.Headless,
+                WaitForReplies = options.Headless || options.FixedClock,
                 FirstFrameQuiet = !options.Headless,
             });
             Probe(standalone);
@@ -77,7 +77,7 @@ internal sealed class ServicesConnection : IDisposable
             // The services of another game that has quit: start ours (on the default port, now free, if we can).
             ServicesLost = () => connection.Start(servicesDir),
             Mode = "embedded",
-            WaitForReplies = options.Headless,
+            WaitForReplies = options.Headless || options.FixedClock,
             FirstFrameQuiet = !options.Headless,
         });
         Probe(client);

@@ -18,15 +18,20 @@ internal static class GameRun
     }
 
     /// <summary>The program's assembly, built beside this test assembly's configuration.</summary>
-    public static string ProgramDll()
+    public static string ProgramDll() => Built("Brickfire");
+
+    /// <summary>The standalone services' assembly, built with the program.</summary>
+    public static string ServicesDll() => Built("Brickfire.Services");
+
+    private static string Built(string project)
     {
         // tests/Brickfire.Desktop.Tests/bin/<Configuration>/<tfm>/ -> src/Brickfire/bin/<Configuration>/<tfm>/Brickfire.dll
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var tfm = here.Name;
         var configuration = here.Parent!.Name;
         var root = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        var dll = Path.Combine(root, "src", "Brickfire", "bin", configuration, tfm, "Brickfire.dll");
-        if (!File.Exists(dll)) throw new FileNotFoundException("The game program is not built.", dll);
+        var dll = Path.Combine(root, "src", project, "bin", configuration, tfm, project + ".dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException($"{project} is not built.", dll);
         return dll;
     }
 
@@ -35,7 +40,9 @@ internal static class GameRun
     /// The window runs offline unless a test names its services: embedded services would take the default port,
     /// and tests in other processes that start a game on that port would then talk to this short-lived one.
     /// </remarks>
-    public static async Task<(int Code, string Output)> RunAsync(params string[] args)
+    public static Task<(int Code, string Output)> RunAsync(params string[] args) => RunAsync(TimeSpan.FromSeconds(90), args);
+
+    public static async Task<(int Code, string Output)> RunAsync(TimeSpan limit, params string[] args)
     {
         if (!args.Contains("--services") && !args.Contains("--offline")) args = [.. args, "--offline"];
         var psi = new ProcessStartInfo(XvfbRun!)
@@ -49,12 +56,12 @@ internal static class GameRun
         using var process = Process.Start(psi)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(90));
+        using var timeout = new CancellationTokenSource(limit);
         try { await process.WaitForExitAsync(timeout.Token); }
         catch (OperationCanceledException)
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not end within 90 seconds.\n" + await stderr);
+            throw new TimeoutException($"The game did not end within {limit.TotalSeconds} seconds.\n" + await stderr);
         }
         return (process.ExitCode, await stdout + await stderr);
     }

@@ -30,6 +30,9 @@ public sealed class Logger : IDisposable
         }
     }
 
+    /// <summary>Also write the lines that come every shot or step (callers test this before they format one); off unless asked for.</summary>
+    public bool Verbose { get; set; }
+
     /// <summary>Raised for every line written, on the writing thread.</summary>
     public event Action<LogLevel, string>? Written;
 

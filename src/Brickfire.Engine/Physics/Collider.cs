@@ -32,6 +32,8 @@ public abstract class Collider : Component
     [NonSerialized] internal float builtScaleX, builtScaleY;
     [NonSerialized] internal PhysicsMaterial? registeredMaterial;
     [NonSerialized] internal List<Fixture> fixtures = new(1);
+    /// <summary>The overlap test's view of each fixture's shape, made once with the fixture: the library's test would make it anew each time.</summary>
+    [NonSerialized] internal List<nkast.Aether.Physics2D.Collision.DistanceProxy> proxies = new(1);
     [NonSerialized] internal List<Collider>? ignoredWith;
     [NonSerialized] internal int castStamp, castIndex;
     [NonSerialized] internal int compoundSlot = -1;

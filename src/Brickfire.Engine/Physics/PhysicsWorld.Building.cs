@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in rb.colliders)
         {
             c.fixtures.Clear();
+            c.proxies.Clear();
             ForgetHost(c);
             if (c.IsActiveAndEnabled) MarkPending(c);
         }
@@ -246,6 +247,7 @@ public sealed partial class PhysicsWorld
             f.Tag = c;
             f.IsSensor = c.IsTrigger;
             c.fixtures.Add(f);
+            c.proxies.Add(new nkast.Aether.Physics2D.Collision.DistanceProxy(f.Shape, 0));
         }
         shapeBuffer.Clear();
         ApplyLayer(c);
@@ -301,6 +303,7 @@ public sealed partial class PhysicsWorld
             }
         }
         c.fixtures.Clear();
+        c.proxies.Clear();
         ForgetHost(c);
     }
 

@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     private readonly List<ContactEvent> events = new();
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggers;
+
+    /// <summary>Benchmarks only: trigger overlaps through the library's allocating test, as before the proxies were kept.</summary>
+    internal bool UseLibraryOverlapTest { get => triggers.UseLibraryOverlapTest; set => triggers.UseLibraryOverlapTest = value; }
     private readonly ContactDispatcher dispatcher;
     private readonly RayCaster rays;
     private readonly BodySync sync;

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Brickfire.Engine.Physics;
@@ -28,6 +27,7 @@ internal sealed class TriggerTracker
     private List<EffectorHit> effectorHits = null!;
     private Collider probe = null!;
     private Fixture probeFixture = null!;
+    private DistanceProxy probeProxy;
     private int step;
 
     public TriggerTracker(List<ContactEvent> queue, CollisionFilter filter)
@@ -38,6 +38,9 @@ internal sealed class TriggerTracker
     }
 
     public int PairCount => pairs.Count;
+
+    /// <summary>Tests overlaps with the library's own call, which builds both shapes' proxies anew each time; kept to compare against in benchmarks.</summary>
+    internal bool UseLibraryOverlapTest { get; set; }
 
     public void Update(World world, List<Collider> triggers, List<EffectorHit> effectorHits)
     {
@@ -50,6 +53,7 @@ internal sealed class TriggerTracker
             for (var f = 0; f < fixtures.Count; f++)
             {
                 probeFixture = fixtures[f];
+                probeProxy = probe.proxies[f];
                 // The shape's bounds at its body's pose now: a trigger that moves (on a body, or a static one that
                 // follows its transform) would otherwise be looked up where it was first placed.
                 probeFixture.Body.GetTransform(out AetherTransform pose);
@@ -86,6 +90,28 @@ internal sealed class TriggerTracker
         gone.Clear();
     }
 
+    // The library's shape overlap test (distance with radii below ten epsilons) on the proxies made with the fixtures.
+    private bool Overlaps(Fixture candidate, Collider other)
+    {
+        if (UseLibraryOverlapTest)
+        {
+            probeFixture.Body.GetTransform(out AetherTransform xa);
+            candidate.Body.GetTransform(out AetherTransform xb);
+            return nkast.Aether.Physics2D.Collision.Collision.TestOverlap(probeFixture.Shape, 0, candidate.Shape, 0, ref xa, ref xb);
+        }
+        var index = other.fixtures.IndexOf(candidate);
+        var input = new DistanceInput
+        {
+            ProxyA = probeProxy,
+            ProxyB = index >= 0 ? other.proxies[index] : new DistanceProxy(candidate.Shape, 0),
+            UseRadii = true,
+        };
+        probeFixture.Body.GetTransform(out input.TransformA);
+        candidate.Body.GetTransform(out input.TransformB);
+        Distance.ComputeDistance(out DistanceOutput output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+    }
+
     private bool OnCandidate(Fixture candidate)
     {
         if (candidate.Tag is not Collider other || other == probe || candidate.Body == probeFixture.Body) return true;
@@ -96,9 +122,7 @@ internal sealed class TriggerTracker
         var known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair);
         if (known && pair.Seen == step) return true;
 
-        probeFixture.Body.GetTransform(out AetherTransform xa);
-        candidate.Body.GetTransform(out AetherTransform xb);
-        if (!AetherCollision.TestOverlap(probeFixture.Shape, 0, candidate.Shape, 0, ref xa, ref xb)) return true;
+        if (!Overlaps(candidate, other)) return true;
 
         if (known)
         {

@@ -163,6 +163,9 @@ public sealed partial class assasin : Component
         var r1 = xy(raycaster_1.Position);
         physics.LineCastAll(r1 + new Vector2(-2f, 0f), r1 + new Vector2(3f, 0f), hit_close);
         physics.LineCastAll(r1, xy(raycaster_2.Position), hit);
+        // Untagged triggers (the camera's place lines, doorways) are nothing it passes.
+        drop_untagged_triggers(hit_close);
+        drop_untagged_triggers(hit);
         if (first_check)
         {
             Transform.Position += new Vector3(rush_step * run_scale, 0f);
@@ -195,6 +198,12 @@ public sealed partial class assasin : Component
         // It lunges on until its blade meets the player.
         Transform.Position += new Vector3(rush_step * run_scale, 0f);
         blade_probe(physics);
+    }
+
+    private static void drop_untagged_triggers(List<RaycastHit> hits)
+    {
+        for (var i = hits.Count - 1; i >= 0; i--)
+            if (hits[i].Collider.IsTrigger && hits[i].GameObject.Tag == "Untagged") hits.RemoveAt(i);
     }
 
     private static bool any_tagged(List<RaycastHit> hits, string tag)

@@ -135,8 +135,59 @@ public sealed partial class ped_data_n_main_objects : Component
     /// <summary>Logs the value and applies it (locally at once, or forwarded to the partner).</summary>
     public void insert_data(string tag, ped_data_type type, object value)
     {
-        Log.Info($"insert_data {tag} {type} {value}");
+        if (Log.Verbose) Log.Info($"insert_data {tag} {type} {value}");
         StartRoutine(change(tag, type, value));
+    }
+
+    // The typed forms run for every shot and hit: offline they apply the value at once, as the change routine's
+    // first step would, without boxing it or starting a routine; a change the partner must hear of takes the routine.
+    public void insert_data(string tag, ped_data_type type, int value)
+    {
+        if (!apply_here(tag, type, value, Convert.ToSingle(value), Convert.ToBoolean(value))) insert_data(tag, type, (object)value);
+        else if (Log.Verbose) Log.Info($"insert_data {tag} {type} {value}");
+    }
+
+    public void insert_data(string tag, ped_data_type type, float value)
+    {
+        if (!float.IsFinite(value) || MathF.Abs(value) >= int.MaxValue
+            || !apply_here(tag, type, Convert.ToInt32(value), value, Convert.ToBoolean(value))) insert_data(tag, type, (object)value);
+        else if (Log.Verbose) Log.Info($"insert_data {tag} {type} {value}");
+    }
+
+    public void insert_data(string tag, ped_data_type type, bool value)
+    {
+        if (!apply_here(tag, type, Convert.ToInt32(value), Convert.ToSingle(value), value)) insert_data(tag, type, (object)value);
+        else if (Log.Verbose) Log.Info($"insert_data {tag} {type} {value}");
+    }
+
+    /// <summary>Applies a change that stays on this device; false when it must go through the change routine.</summary>
+    private bool apply_here(string tag, ped_data_type type, int as_int, float as_float, bool as_bool)
+    {
+        if (IsDestroyed || !GameObject.ActiveInHierarchy) return false;
+        if (tag == "Player")
+        {
+            switch (type)
+            {
+                case ped_data_type.ammo: player_data.ped_ammo_rounds = as_int; break;
+                case ped_data_type.bullet_count: player_bullet_count = as_float; break;
+                case ped_data_type.aim_start: player_data.ped_aim_start = as_bool; break;
+            }
+            return true;
+        }
+        var two_players = is_online_lobby;
+        var bot = tag.Contains("bot", StringComparison.Ordinal);
+        if (bot && player_id == 2 || tag == "ally" && two_players) return false;
+        global_encrypted_data? data = null;
+        if (tag == "ally" && (player_id == 1 || !two_players)) data = ally_data;
+        else if (bot && (!two_players || player_id == 1) && !enemy_info.TryGetValue(tag, out data)) return false;
+        if (data == null) return true;
+        switch (type)
+        {
+            case ped_data_type.ammo: data.ped_ammo_rounds = as_int; break;
+            case ped_data_type.bullet_count: data.ped_bullet_count = as_float; break;
+            case ped_data_type.aim_start: data.ped_aim_start = as_bool; break;
+        }
+        return true;
     }
 
     private IEnumerator change(string tag, ped_data_type type, object value)

@@ -167,7 +167,7 @@ public partial class Player_Aim_Main
         after_shoot = true;
         play_sound(Camera_Manager.pill_effect == 1 ? "slow_shot" : info.shoot_sound);
         jamming();
-        StartRoutine(shoulder_shake());
+        start_shoulder_shake();
         if (!manuel_launch && registry is { is_online_lobby: true } r)
         {
             var network = GamePlatform.Of(Runtime).Network;

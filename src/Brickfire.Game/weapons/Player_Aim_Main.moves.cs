@@ -102,29 +102,73 @@ public partial class Player_Aim_Main
     /// <summary>The body's kick after a shot: five steps forward one fixed step apart, five back two apart.</summary>
     public IEnumerator shoulder_shake()
     {
+        if (!begin_shake()) yield break;
+        while (advance_shake()) yield return WaitForFixedUpdate.Instance;
+    }
+
+    /// <summary>
+    /// Starts the kick of a shot without a routine of its own: one routine per aim, started with its first kick,
+    /// goes on each fixed step after the physics step as the kick's own routine would, so a shot allocates nothing.
+    /// </summary>
+    public void start_shoulder_shake()
+    {
+        if (!begin_shake()) return;
+        shake_by_driver = true;
+        if (shake_driver_routine is not { IsRunning: true }) shake_driver_routine = StartRoutine(shake_driver());
+    }
+
+    private IEnumerator shake_driver()
+    {
+        while (true)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            if (shake_by_driver && Runtime.Time.FixedStepCount > shake_started_at && !advance_shake()) shake_by_driver = false;
+        }
+    }
+
+    [NonSerialized] private Routine? shake_driver_routine;
+    [NonSerialized] private bool shake_by_driver;
+    [NonSerialized] private long shake_started_at;
+    [NonSerialized] private int shake_tick;
+    [NonSerialized] private float shake_amount, shake_weapon_amount;
+    [NonSerialized] private Transform? shake_body;
+    [NonSerialized] private Animator? shake_animator;
+
+    // The checks and the first kick; false when no kick runs (one already does, no animator, or a dash).
+    private bool begin_shake()
+    {
         var ped = Main_Controller;
         var animator = ped?.GetComponent<Animator>();
-        if (shoulder_shaking || animator == null) yield break;
-        if (animator.GetCurrentStateInfo(0).IsName("aggressive_move")) yield break;
+        if (shoulder_shaking || animator == null) return false;
+        if (animator.GetCurrentStateInfo(0).IsName("aggressive_move")) return false;
         var record = firearm?.weapon_info_.recoil_hip ?? 0f;
-        var shake = MathF.Min(record, 12f);
-        var weapon_shake = MathF.Min(record / 10f, 2.5f);
+        shake_amount = MathF.Min(record, 12f);
+        shake_weapon_amount = MathF.Min(record / 10f, 2.5f);
         shoulder_shaking = true;
         animator.Enabled = false;
-        var body = ped!.Transform.Find("body");
-        for (var i = 0; i < 5; i++)
+        shake_animator = animator;
+        shake_body = ped!.Transform.Find(PedPartNames.Body);
+        shake_tick = 0;
+        shake_started_at = Runtime.Time.FixedStepCount;
+        shake_step(shake_body, shake_amount, shake_weapon_amount, 1f);
+        return true;
+    }
+
+    // One fixed step of the kick: forward on steps 1 to 4, back on steps 5, 7, 9, 11 and 13; over on step 15.
+    private bool advance_shake()
+    {
+        shake_tick++;
+        if (shake_tick <= 4) shake_step(shake_body, shake_amount, shake_weapon_amount, 1f);
+        else if (shake_tick <= 13 && (shake_tick & 1) == 1) shake_step(shake_body, shake_amount, shake_weapon_amount, -1f);
+        else if (shake_tick >= 15)
         {
-            shake_step(body, shake, weapon_shake, 1f);
-            yield return WaitForFixedUpdate.Instance;
+            if (shake_animator != null) shake_animator.Enabled = true;
+            shoulder_shaking = false;
+            shake_body = null;
+            shake_animator = null;
+            return false;
         }
-        for (var i = 0; i < 5; i++)
-        {
-            shake_step(body, shake, weapon_shake, -1f);
-            yield return WaitForFixedUpdate.Instance;
-            yield return WaitForFixedUpdate.Instance;
-        }
-        animator.Enabled = true;
-        shoulder_shaking = false;
+        return true;
     }
 
     private void shake_step(Transform? body, float shake, float weapon_shake, float sign)

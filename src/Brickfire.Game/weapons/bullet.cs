@@ -103,6 +103,11 @@ public partial class bullet : Component
         arm(info, avoid_from_tag, shoulder, target, tracer_round_index, prev, cloned_bullet);
     }
 
+    // Apart from arm, so the lambda's captured values are not boxed into a closure on every shot.
+    private static void report_vertical_shot(Vector3 shoulder, Vector3 target) =>
+        data_n_funcs.launch_with_fatal_exception(() => throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
+            "problem with left_shoulder{0} and bullet target{1}", shoulder, target)), null);
+
     /// <summary>The same arming without the text round trip, for shots made on this device.</summary>
     public void arm(bullet_info info, string avoid_tag, Vector3 shoulder, Vector3 target, int tracer, Vector3? en_prev_pos, bool cloned)
     {
@@ -135,9 +140,7 @@ public partial class bullet : Component
 
         if (shoulder.X < target.X) bullet_going_right = true;
         else if (shoulder.X > target.X) bullet_going_right = false;
-        else
-            data_n_funcs.launch_with_fatal_exception(() => throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture,
-                "problem with left_shoulder{0} and bullet target{1}", shoulder, target)), null);
+        else report_vertical_shot(shoulder, target);
 
         var p = Transform.Position;
         prev_pos = new Vector2(p.X, p.Y);

@@ -78,7 +78,10 @@ public sealed class thrown_object : Component
         vec_previous = tip();
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => fixed_step();
+
+    /// <summary>One step of the flight: move towards the target, speed up, spin, check the path.</summary>
+    public void fixed_step()
     {
         if (!get_collision_once || GetComponent<RigidBody>() is not { } rb) return;
         vec_previous = tip();

@@ -40,6 +40,11 @@ public static class CommandLine
         Arity = ArgumentArity.OneOrMore,
         AllowMultipleArgumentsPerToken = false,
     };
+    private static readonly Option<bool> fixedClock = new("--fixed-clock")
+    {
+        Description = "Window mode on the headless clock: every frame counts 1/60 s and frames follow as fast as they draw, so a scripted run replays exactly.",
+    };
+    private static readonly Option<bool> verbose = new("--verbose") { Description = "Also log the lines written every shot and hit (registry changes)." };
     private static readonly Option<bool> offline = new("--offline") { Description = "Start no embedded services: the game behaves as without a connection." };
     private static readonly Option<string?> services = new("--services")
     {
@@ -60,7 +65,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Brickfire: a side-view 2D shooter.")
         {
-            headless, scene, ints, floats, texts, dataDir, seed, seconds, input, dump, screenshot, screenshotAt, offline, services,
+            headless, scene, ints, floats, texts, dataDir, seed, seconds, input, dump, screenshot, screenshotAt, fixedClock, offline, services, verbose,
         };
         // Validators also run after a failed conversion (already reported), so they read the token themselves.
         scene.Validators.Add(r =>
@@ -148,6 +153,8 @@ public static class CommandLine
         ScreenshotFile = r.GetValue(screenshot),
         ScreenshotsAt = (r.GetValue(screenshotAt) ?? []).Select(t => TryTimedPath(t, out var shot) ? shot : default).ToList(),
         Offline = r.GetValue(offline),
+        FixedClock = r.GetValue(fixedClock),
+        Verbose = r.GetValue(verbose),
         ServicesUrl = r.GetValue(services),
     };
 }

@@ -59,4 +59,43 @@ public sealed class AssassinTests
         Assert.NotNull(w.World.Runtime.Find("assasin_dissapear_smoke(Clone)"));
         Assert.True(w.Registry.player_bullet_count < 1f);
     }
+
+    [Fact]
+    public void A_bullet_on_the_hidden_assassin_does_nothing_and_one_on_the_visible_assassin_ends_it()
+    {
+        using var w = Stage();
+        w.Released();
+        Assert.True(w.RunUntil(() => Find(w) != null, 3));
+        var killer = Find(w)!;
+        var body = killer.GetComponent<death_ragdoll>()!.body!;
+        Assert.False(killer.invisible);
+        var hit = HitOn(w, body);
+        Assert.True(w.RunUntil(() => killer.invisible, 6));
+        Shoot(w, hit);
+        w.World.Frame();
+        Assert.False(killer.IsDestroyed);
+        Assert.True(w.RunUntil(() => !killer.invisible, 6));
+        Shoot(w, hit);
+        w.World.Frame();
+        Assert.True(killer.IsDestroyed);
+    }
+
+    // A projectile judged on the part, as a shot from the player would be.
+    private static void Shoot(ArsenalWorld w, RaycastHit hit)
+    {
+        w.World.Runtime.MakeCurrent();
+        var projectile = w.World.Runtime.Instantiate(w.Aim.bullet!).GetComponent<Brickfire.Game.weapons.bullet>()!;
+        projectile.avoid_from_tag = "Player";
+        projectile.coll_ent = hit;
+        projectile.hit_analysis();
+    }
+
+    private static RaycastHit HitOn(ArsenalWorld w, GameObject part)
+    {
+        var c = part.GetComponent<CapsuleCollider>()!;
+        var centre = part.Transform.TransformPoint(new System.Numerics.Vector3(c.Offset, 0f));
+        foreach (var h in PhysicsWorld.Of(w.World.Runtime).LineCastAll(new System.Numerics.Vector2(centre.X - 3f, centre.Y), new System.Numerics.Vector2(centre.X + 3f, centre.Y)))
+            if (h.Collider == c) return h;
+        throw new InvalidOperationException("no line meets " + part.Name);
+    }
 }

@@ -9,10 +9,12 @@ public sealed class ThrowableTests
 {
     private static Vector3 BotHead(ArsenalWorld w, int slot = 1) => w.World.Ped(slot)!.Transform.Find("body/head")!.Position + new Vector3(0f, 0.25f, 0f);
 
-    [Fact]
-    public void A_dagger_sticks_in_a_bot_hurts_it_every_second_until_it_dies_and_the_firearm_comes_back()
+    [Theory]
+    [InlineData("dagger", "dagger(Clone)")]
+    [InlineData("bow", "arrow(Clone)")]
+    public void A_blade_sticks_in_a_bot_and_the_firearm_comes_back(string gadget, string flies)
     {
-        using var w = new ArsenalWorld("dagger", more: r => r.Settings.SetInt("go_map", 1));
+        using var w = new ArsenalWorld(gadget);
         w.Released();
         // Clear the line: the bottle standing on the player's cover would take the dagger first.
         ClearCoverTops(w);
@@ -23,7 +25,7 @@ public sealed class ThrowableTests
         w.WindAndRelease(() => BotHead(w));
 
         thrown_object? dagger = null;
-        Assert.True(w.RunUntil(() => (dagger = Find(w)) is { stuck_in: not null }, 6), "the dagger did not stick");
+        Assert.True(w.RunUntil(() => (dagger = Find(w, flies)) is { stuck_in: not null }, 6), "the blade did not stick");
         Assert.Equal(ammo - 1, w.Throwable.gadget_ammo);
         var victim = dagger!.stuck_in!;
         Assert.Equal("bot1", victim.GameObject.Tag);
@@ -187,12 +189,27 @@ public sealed class ThrowableTests
             if (obj.GameObject.Name.StartsWith("accessory", StringComparison.Ordinal)) w.World.Runtime.DestroyImmediate(obj.GameObject);
     }
 
-    private static thrown_object? Find(ArsenalWorld w)
+    private static thrown_object? Find(ArsenalWorld w, string name = "dagger(Clone)")
     {
         foreach (var t in w.World.Runtime.FindObjectsOfType<thrown_object>())
-            if (t.Name == "dagger(Clone)" && t.Enabled) return t;
+            if (t.Name == name && t.Enabled) return t;
         return null;
     }
+
+    [Theory]
+    // A choke (a body's capsule) and the body, legs, knees and head, for the player (scaled by the blade) and a bot (not).
+    [InlineData("Player", "body", 0f, 1.5f, true, 1.5f)]
+    [InlineData("Player", "body", 0f, 1.5f, false, 0.75f)]
+    [InlineData("Player", "left leg", 0f, 1f, false, 0.02f)]
+    [InlineData("Player", "left knee", 0f, 1f, false, 0f)]
+    [InlineData("Player", "head", -2f, 1f, false, 1f)]
+    [InlineData("Player", "left arm", 0f, 1f, false, 0f)]
+    [InlineData("bot1", "body", 0f, 1.5f, true, 1f)]
+    [InlineData("bot1", "body", 0f, 1.5f, false, 0.5f)]
+    [InlineData("bot2", "right knee", 0f, 1.5f, false, 0.02f)]
+    [InlineData("bot3", "head", -2.5f, 1.5f, false, 1f)]
+    public void A_dose_of_a_stuck_blade_goes_by_the_part(string tag, string part, float counter, float m, bool choke, float after) =>
+        Assert.Equal(after, thrown_object.dose(tag, part, counter, m, choke), 4);
 
     [Theory]
     [InlineData("left shoulder_smoke_grenade", Player_Aim_Throwable.throwable_kind.smoke_grenade)]

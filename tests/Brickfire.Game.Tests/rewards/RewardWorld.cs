@@ -31,7 +31,7 @@ public sealed class RewardWorld : IDisposable
         Runtime = new Runtime(new RuntimeOptions { Seed = 5 });
         Runtime.MakeCurrent();
         if (services != null)
-            HttpWebClient.Attach(Runtime, new HttpWebClientOptions { ServicesAddress = Task.FromResult<Uri?>(services), Timeout = TimeSpan.FromSeconds(5) });
+            HttpWebClient.Attach(Runtime, new HttpWebClientOptions { ServicesAddress = Task.FromResult<Uri?>(services), Timeout = TimeSpan.FromSeconds(5), WaitForReplies = true });
         DATA_MANAGER.PLAYER_DATA(profile, false);
         GameScenes.Register(Runtime.Scenes);
         Runtime.Scenes.Load(GameScenes.Rewards);

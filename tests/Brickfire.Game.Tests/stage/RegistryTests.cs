@@ -47,6 +47,32 @@ public sealed class RegistryTests
         Assert.True(f.Registry.ped_aim_start("bot2"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Offline_a_change_allocates_nothing_and_logs_its_line_only_when_verbose(bool verbose)
+    {
+        using var f = new StageFixture();
+        f.AddBot(2);
+        f.Runtime.Log.Verbose = verbose;
+        f.Registry.insert_data("bot2", ped_data_type.ammo, 3);
+        f.Registry.insert_data("bot2", ped_data_type.bullet_count, 0.1f);
+        f.Registry.insert_data("Player", ped_data_type.aim_start, false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Registry.insert_data("bot2", ped_data_type.ammo, 7);
+        f.Registry.insert_data("bot2", ped_data_type.bullet_count, 0.25f);
+        f.Registry.insert_data("Player", ped_data_type.aim_start, true);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        if (!verbose) Assert.Equal(0, bytes);
+        Assert.Equal(7, f.Registry.ammo("bot2"));
+        Assert.Equal(0.25f, f.Registry.bullet_count("bot2"));
+        Assert.True(f.Registry.ped_aim_start("Player"));
+        Assert.Equal(verbose, f.Runtime.Log.Contains("insert_data bot2 ammo 7"));
+        Assert.Equal(verbose, f.Runtime.Log.Contains("insert_data bot2 bullet_count 0"));
+    }
+
     [Fact]
     public void The_joining_player_forwards_bot_changes_and_keeps_its_local_value()
     {

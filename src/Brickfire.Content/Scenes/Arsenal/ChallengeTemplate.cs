@@ -24,6 +24,9 @@ public static class ChallengeTemplate
     /// <summary>Height of the dummy's hips above the ground line, world units.</summary>
     public const float HangHeight = 1.9f;
 
+    /// <summary>Height of the gallows' arm above the ground line (the top of the beam), world units.</summary>
+    public const float ArmHeight = 4.2f;
+
     public static GameObject Create(Runtime runtime)
     {
         var root = GameObject.CreateTemplate(Name, runtime);
@@ -31,8 +34,7 @@ public static class ChallengeTemplate
         var challenge = root.AddComponent<hang_da_god>();
 
         var beam = SpriteChild(root.Transform, "beam", "steel_beam", 0f, 0f, SortingLayers.Default, 3);
-        beam.Transform.LocalRotation = Engine.Mathematics.Rotation.FromZ(0f);
-        beam.Transform.LocalPosition = new Vector3(0.9f, -0.2f, 0.2f);
+        beam.Transform.LocalPosition = new Vector3(1f, -0.2f, 0.2f);
 
         var place = Child(root.Transform, "placing0");
         var god = Child(place.Transform, "God", 0f, HangHeight);
@@ -40,18 +42,18 @@ public static class ChallengeTemplate
         rope.UseWorldSpace = false;
         rope.PositionCount = 2;
         rope.SetPosition(0, new Vector3(0f, 1.35f, 0f));
-        rope.SetPosition(1, new Vector3(0f, 3.2f, 0f));
+        rope.SetPosition(1, new Vector3(0f, ArmHeight - HangHeight, 0f));
         rope.Width = 0.05f;
         rope.Color = new Color(0.55f, 0.42f, 0.25f);
         rope.SortingLayerName = SortingLayers.Ped;
         rope.SortingOrder = 1;
         var arm = new GameObject("cross_arm", root.Transform);
-        arm.Transform.LocalPosition = new Vector3(0f, HangHeight + 3.2f, 0.1f);
+        arm.Transform.LocalPosition = new Vector3(0f, ArmHeight, 0.1f);
         var bar = arm.AddComponent<LineRenderer>();
         bar.UseWorldSpace = false;
         bar.PositionCount = 2;
         bar.SetPosition(0, new Vector3(-0.2f, 0f, 0f));
-        bar.SetPosition(1, new Vector3(1.1f, 0f, 0f));
+        bar.SetPosition(1, new Vector3(1.08f, 0f, 0f));
         bar.Width = 0.16f;
         bar.Color = new Color(0.3f, 0.32f, 0.34f);
         bar.SortingLayerName = SortingLayers.Ped;
@@ -69,7 +71,7 @@ public static class ChallengeTemplate
         god.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
 
         var timer = TextChild(root.Transform, "TIMER", hang_da_god.challenge_seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            0f, HangHeight + 3.7f, 0.8f, new Color(1f, 0.86f, 0.3f), SortingLayers.Ped, 30);
+            0.45f, ArmHeight + 0.6f, 0.8f, new Color(1f, 0.86f, 0.3f), SortingLayers.Ped, 30);
         challenge.TIMER = timer;
         return root;
     }

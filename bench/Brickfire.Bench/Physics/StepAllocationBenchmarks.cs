@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using Brickfire.Content;
+using Brickfire.Engine;
+using Brickfire.Engine.Hosting;
+using Brickfire.Engine.Physics;
+using Brickfire.Game.stage;
+
+namespace Brickfire.Bench.Physics;
+
+/// <summary>
+/// The engine's physics step on map 1 as it stands in a fight: everyone alive (the peds' parts kinematic, the
+/// triggers overlapping them), or just after the four were killed (head, body, knee, choke) with their ragdolls
+/// collapsing. Trigger overlaps are tested either with the library's own call (the old way, which builds both
+/// shapes' proxies anew each time) or with the proxies kept per fixture. Bytes per step come from the memory
+/// diagnoser; nothing spawns in either case.
+/// </summary>
+[MemoryDiagnoser]
+public class StepAllocationBenchmarks
+{
+    private Runtime runtime = null!;
+    private PhysicsWorld physics = null!;
+
+    [Params(false, true)]
+    public bool FourCorpses { get; set; }
+
+    [Params(true, false)]
+    public bool LibraryOverlapTest { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        runtime.Settings.SetInt("go_map", 1);
+        GameScenes.Register(runtime.Scenes);
+        runtime.Scenes.Load(GameScenes.Game);
+        new HeadlessHost(runtime).RunFor(5.5);
+        physics = PhysicsWorld.Of(runtime);
+        physics.UseLibraryOverlapTest = LibraryOverlapTest;
+        var registry = runtime.FindObjectOfType<ped_data_n_main_objects>()!;
+        if (!FourCorpses) return;
+        string[] parts = ["head", "body", "left knee", "choke"];
+        string[] tags = ["Player", "bot1", "bot2", "bot3"];
+        for (var i = 0; i < tags.Length; i++)
+        {
+            registry.insert_data(tags[i], ped_data_n_main_objects.ped_data_type.bullet_count, 2f);
+            registry.insert_hit_part(tags[i], parts[i]);
+        }
+        // The drives attach one fixed step after the kill.
+        runtime.Step(runtime.Time.FixedDeltaTime);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => runtime.Dispose();
+
+    /// <summary>One fixed step of the physics world alone.</summary>
+    [Benchmark]
+    public void PhysicsStep() => physics.FixedStep();
+}
