@@ -147,8 +147,8 @@ public sealed class OnlineCoopTests : IDisposable
         var script = new System.Text.StringBuilder();
         var t = secondary.Runtime.Time.UnscaledTimeAsDouble + 0.2;
         void Line(double at, string what) => script.Append(System.Globalization.CultureInfo.InvariantCulture, $"{at} {what}\n");
-        Line(t, $"down {x} {low.Y - 5f}");
-        for (var i = 1; i <= 10; i++) Line(t + 0.03 * i, $"move {x} {low.Y - 5f - 55f * i}");
+        Line(t, FormattableString.Invariant($"down {x} {low.Y - 5f}"));
+        for (var i = 1; i <= 10; i++) Line(t + 0.03 * i, FormattableString.Invariant($"move {x} {low.Y - 5f - 55f * i}"));
         Line(t + 0.4, "up");
         // The nearest bot on screen, clear of the buttons at the edges.
         var target = 0;
@@ -165,7 +165,7 @@ public sealed class OnlineCoopTests : IDisposable
         var tag = "bot" + target;
         for (var k = 0; k < 40; k++)
         {
-            Line(t + 1 + 0.35 * k, $"down {aim.X} {aim.Y}");
+            Line(t + 1 + 0.35 * k, FormattableString.Invariant($"down {aim.X} {aim.Y}"));
             Line(t + 1.2 + 0.35 * k, "up");
         }
         secondary.Runtime.InputSource = Engine.Input.PointerScript.Parse(script.ToString());
