@@ -1,8 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Brickfire.Content;
+using Brickfire.Bench.Stage;
 using Brickfire.Engine;
-using Brickfire.Engine.Hosting;
 using Brickfire.Engine.Physics;
 using Brickfire.Game.stage;
 
@@ -27,11 +26,7 @@ public class RagdollBenchmarks
     public void Kill()
     {
         runtime?.Dispose();
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        runtime.Settings.SetInt("go_map", 1);
-        GameScenes.Register(runtime.Scenes);
-        runtime.Scenes.Load(GameScenes.Game);
-        new HeadlessHost(runtime).RunFor(5.5);
+        runtime = RunningStage.Start(5.5);
         physics = PhysicsWorld.Of(runtime);
         var registry = runtime.FindObjectOfType<ped_data_n_main_objects>()!;
         string[] parts = ["head", "body", "left knee", "choke"];

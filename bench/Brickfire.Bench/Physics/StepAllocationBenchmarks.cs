@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Brickfire.Content;
+using Brickfire.Bench.Stage;
 using Brickfire.Engine;
-using Brickfire.Engine.Hosting;
 using Brickfire.Engine.Physics;
 using Brickfire.Game.stage;
 
@@ -29,11 +28,7 @@ public class StepAllocationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        runtime.Settings.SetInt("go_map", 1);
-        GameScenes.Register(runtime.Scenes);
-        runtime.Scenes.Load(GameScenes.Game);
-        new HeadlessHost(runtime).RunFor(5.5);
+        runtime = RunningStage.Start(5.5);
         physics = PhysicsWorld.Of(runtime);
         physics.UseLibraryOverlapTest = LibraryOverlapTest;
         var registry = runtime.FindObjectOfType<ped_data_n_main_objects>()!;

@@ -169,9 +169,13 @@ public static class PedAnimations
             .Build();
     }
 
-    // The run, over and over.
-    private static AnimationClip Rush() =>
-        Clip(AssassinRush, 0.5f, true, (0f, PedPose.RunA), (0.125f, PedPose.RunPass), (0.25f, PedPose.RunB), (0.375f, PedPose.RunPass), (0.5f, PedPose.RunA));
+    // The run, over and over, both swords held low and forward.
+    private static AnimationClip Rush()
+    {
+        static PedPose Armed(PedPose p, float shoulder) => p with { Spare = true, SpareShoulder = shoulder, SpareElbow = 25f };
+        return Clip(AssassinRush, 0.5f, true, (0f, Armed(PedPose.RunA, -25f)), (0.125f, Armed(PedPose.RunPass, -15f)),
+            (0.25f, Armed(PedPose.RunB, -25f)), (0.375f, Armed(PedPose.RunPass, -15f)), (0.5f, Armed(PedPose.RunA, -25f)));
+    }
 
     /// <summary>The action cycling after a shot.</summary>
     public static AnimationClip Bolt(string name, string weapon, float bolt) =>

@@ -33,6 +33,14 @@ public sealed class LiveServices : IAsyncDisposable
         return new LiveServices(dir, host);
     }
 
+    /// <summary>Publishes the remote values the services hand out, newer than any they read before.</summary>
+    public void PublishRemoteValues(string json)
+    {
+        var values = Path.Combine(Directory, RemoteValues.FileName);
+        File.WriteAllText(values, json);
+        File.SetLastWriteTimeUtc(values, DateTime.UtcNow.AddMinutes(1));
+    }
+
     /// <summary>An address where nothing listens: services that are down.</summary>
     public static Uri Down()
     {
@@ -50,6 +58,24 @@ public sealed class LiveServices : IAsyncDisposable
         try { System.IO.Directory.Delete(Directory, recursive: true); }
         catch (IOException) { }
     }
+}
+
+/// <summary>Live services for each test, and a folder for the settings files of the machines the test starts.</summary>
+public abstract class LiveServicesTest(string machinesPrefix) : IAsyncLifetime
+{
+    protected LiveServices live = null!;
+    private readonly string machines = System.IO.Directory.CreateTempSubdirectory(machinesPrefix).FullName;
+
+    public virtual async Task InitializeAsync() => live = await LiveServices.StartAsync();
+
+    public async Task DisposeAsync()
+    {
+        await live.DisposeAsync();
+        try { System.IO.Directory.Delete(machines, recursive: true); }
+        catch (IOException) { }
+    }
+
+    protected string Machine(string name) => Path.Combine(machines, name + ".json");
 }
 
 /// <summary>
