@@ -230,6 +230,9 @@ public sealed class OnlineCoopTests : IDisposable
         var panel = Camera.Main!.Transform.Find("online_waiting")!;
         Assert.Equal(NETWORK_MANAGER.partner_left_text, TextOf.Get(panel.GetChild(0).GameObject));
         Assert.Equal(0, secondary.Registry.player_id);
+        // The partner's ped goes with it once the notice was shown, so the player's death ends the stage as offline.
+        Assert.Equal("ally", secondary.Registry.slot(4)?.Name);
+        RunUntil(secondary, secondary, () => secondary.Registry.peds.Count == 4, NETWORK_MANAGER.notice_seconds + 5, "the ally gone");
         Assert.Equal(profile, secondary.Runtime.Settings.GetString("encrypted_data"));
         // Alone, the secondary loads its own places again instead of asking the master.
         secondary.Runtime.MakeCurrent();
