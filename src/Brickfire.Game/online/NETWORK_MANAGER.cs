@@ -189,7 +189,11 @@ public sealed partial class NETWORK_MANAGER : Component, INetworkBehaviour
     public void pass_wait_point(int x)
     {
         var own = mine_NETWORK_MANAGER ?? this;
-        if ((uint)x < wait_point_count) own.sent_points |= 1 << x;
+        if ((uint)x < wait_point_count)
+        {
+            own.sent_points |= 1 << x;
+            online_run_record.Of(Runtime).wait_points_sent |= 1 << x;
+        }
         network.RemoteCall(own.GameObject, "_wait_point_tricked", RemoteTarget.OthersBuffered, x);
     }
 

@@ -111,6 +111,7 @@ public sealed partial class gamemode_manager
     {
         if (alone) return;
         alone = true;
+        online.online_run_record.Of(Runtime).alone_because = text;
         // Bots the master drove become this device's own.
         foreach (var bot in registry.peds)
             if (bot?.GetComponent<weapons.firearm_manager>()?.curr_aim?.GetComponent<opponents.Bot_Aim_Controller>() is { } brain)
