@@ -3,7 +3,6 @@ using BenchmarkDotNet.Engines;
 using Brickfire.Bench.Stage;
 using Brickfire.Engine;
 using Brickfire.Engine.Physics;
-using Brickfire.Game.stage;
 
 namespace Brickfire.Bench.Damage;
 
@@ -28,16 +27,7 @@ public class RagdollBenchmarks
         runtime?.Dispose();
         runtime = RunningStage.Start(5.5);
         physics = PhysicsWorld.Of(runtime);
-        var registry = runtime.FindObjectOfType<ped_data_n_main_objects>()!;
-        string[] parts = ["head", "body", "left knee", "choke"];
-        string[] tags = ["Player", "bot1", "bot2", "bot3"];
-        for (var i = 0; i < tags.Length; i++)
-        {
-            registry.insert_data(tags[i], ped_data_n_main_objects.ped_data_type.bullet_count, 2f);
-            registry.insert_hit_part(tags[i], parts[i]);
-        }
-        // The drives attach one fixed step after the kill.
-        runtime.Step(runtime.Time.FixedDeltaTime);
+        RunningStage.KillFour(runtime);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Steps)]

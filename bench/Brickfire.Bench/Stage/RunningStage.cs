@@ -1,6 +1,7 @@
 using Brickfire.Content;
 using Brickfire.Engine;
 using Brickfire.Engine.Hosting;
+using Brickfire.Game.stage;
 
 namespace Brickfire.Bench.Stage;
 
@@ -16,5 +17,20 @@ internal static class RunningStage
         runtime.Scenes.Load(GameScenes.Game);
         new HeadlessHost(runtime).RunFor(seconds);
         return runtime;
+    }
+
+    /// <summary>Kills the player and the three bots at once, each hit in another part, and steps until their ragdolls drive.</summary>
+    public static void KillFour(Brickfire.Engine.Runtime runtime)
+    {
+        var registry = runtime.FindObjectOfType<ped_data_n_main_objects>()!;
+        string[] parts = ["head", "body", "left knee", "choke"];
+        string[] tags = ["Player", "bot1", "bot2", "bot3"];
+        for (var i = 0; i < tags.Length; i++)
+        {
+            registry.insert_data(tags[i], ped_data_n_main_objects.ped_data_type.bullet_count, 2f);
+            registry.insert_hit_part(tags[i], parts[i]);
+        }
+        // The drives attach one fixed step after the kill.
+        runtime.Step(runtime.Time.FixedDeltaTime);
     }
 }

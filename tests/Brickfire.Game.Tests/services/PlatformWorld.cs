@@ -26,10 +26,14 @@ public sealed class LiveServices : IAsyncDisposable
     public ServicesHost Host { get; }
     public Uri Address => Host.BaseAddress;
 
-    public static async Task<LiveServices> StartAsync()
+    /// <param name="clock">The services' clock (the system's if null), for tests that set the world time.</param>
+    public static async Task<LiveServices> StartAsync(TimeProvider? clock = null)
     {
         var dir = System.IO.Directory.CreateTempSubdirectory("bf-platform-").FullName;
-        var host = await ServicesHost.StartAsync(new ServicesOptions { Urls = ["http://127.0.0.1:0"], DataDirectory = dir, Embedded = true });
+        var host = await ServicesHost.StartAsync(new ServicesOptions
+        {
+            Urls = ["http://127.0.0.1:0"], DataDirectory = dir, Embedded = true, Clock = clock ?? TimeProvider.System,
+        });
         return new LiveServices(dir, host);
     }
 
