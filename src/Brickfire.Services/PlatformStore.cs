@@ -18,19 +18,14 @@ public sealed partial class PlatformStore
     /// <summary>Rows a leaderboard page may ask for.</summary>
     public const int MaxRows = 100;
 
-    private readonly string connectionString;
+    private readonly ServicesDatabase database;
 
     /// <summary>Runs inside a saved-game write just before its commit; a test makes it throw to see the rollback.</summary>
     internal Action? BeforeSaveCommit { get; set; }
 
     public PlatformStore(string dataDirectory)
     {
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(dataDirectory, ServicesStore.FileName),
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-        }.ToString();
+        database = new ServicesDatabase(dataDirectory, "PRAGMA foreign_keys = ON;");
         using var connection = Open();
         using var command = connection.CreateCommand();
         command.CommandText = """
@@ -105,15 +100,7 @@ public sealed partial class PlatformStore
     [GeneratedRegex("^[A-Za-z0-9 _-]{1,24}$")]
     private static partial Regex NameRule();
 
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        using var setup = connection.CreateCommand();
-        setup.CommandText = "PRAGMA busy_timeout = 3000; PRAGMA foreign_keys = ON;";
-        setup.ExecuteNonQuery();
-        return connection;
-    }
+    private SqliteConnection Open() => database.Open();
 
     private static string Stamp(DateTimeOffset t) => t.UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
 

@@ -17,16 +17,11 @@ public sealed class ServicesStore
     /// <summary>Reports kept; the oldest go when a post would pass this, so a flood of posts cannot fill the disk.</summary>
     public int MaxReports { get; init; } = 100_000;
 
-    private readonly string connectionString;
+    private readonly ServicesDatabase database;
 
     public ServicesStore(string dataDirectory)
     {
-        connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path.Combine(dataDirectory, FileName),
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-        }.ToString();
+        database = new ServicesDatabase(dataDirectory);
         using var connection = Open();
         using var command = connection.CreateCommand();
         command.CommandText = """
@@ -51,15 +46,7 @@ public sealed class ServicesStore
     public sealed record Report(long Id, string ReceivedUtc, string Peer, string Address, string BanStatus, string ErrorLog,
         string PlayerTag, string Experience, string Money);
 
-    private SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        using var busy = connection.CreateCommand();
-        busy.CommandText = "PRAGMA busy_timeout = 3000;";
-        busy.ExecuteNonQuery();
-        return connection;
-    }
+    private SqliteConnection Open() => database.Open();
 
     private static string Cut(string? text) => text == null ? "" : text.Length <= MaxFieldLength ? text : text[..MaxFieldLength];
 

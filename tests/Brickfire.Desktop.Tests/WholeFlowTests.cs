@@ -77,9 +77,10 @@ public sealed class WholeFlowTests
         {
             await WaitUntilUp(port);
             var taps = new StringBuilder();
-            for (var k = 0; k < 32; k++)
+            // Spaced so the magazine lasts while bot1 ducks behind its cover and rises again.
+            for (var k = 0; k < 20; k++)
             {
-                var t = 13 + 0.35 * k;
+                var t = 13 + 0.55 * k;
                 taps.Append(CultureInfo.InvariantCulture, $"{t:0.00} down 1105 530\n{t + 0.2:0.00} up\n");
             }
             var script = Path.Combine(dir, "flow.txt");

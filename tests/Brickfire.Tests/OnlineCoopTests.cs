@@ -126,6 +126,59 @@ public sealed class OnlineCoopTests : IDisposable
     }
 
     [Fact]
+    public void A_shot_by_the_secondary_player_that_kills_a_bot_kills_it_on_both_sides()
+    {
+        using var master = Start(server.Port, "SHOT", 4);
+        RunUntil(master, master, () => master.Network.InRoom, 10, "the first device in the room");
+        using var secondary = Start(server.Port, "SHOT", 2);
+        RunUntil(master, secondary, () => Playing(master) && Playing(secondary) && secondary.Registry.player_aim_start, 60, "both devices playing");
+
+        // The secondary player works the slide, then taps on a bot's head again and again. (This seed's first map
+        // puts a bot in sight of the start.)
+        master.Runtime.MakeCurrent();
+        var master_rounds = master.Registry.player_weapon_ammo_rounds;
+        secondary.Runtime.MakeCurrent();
+        var rounds = secondary.Registry.player_weapon_ammo_rounds;
+        var camera = Camera.Main!;
+        var zone = secondary.Stage.buttons[1].Transform;
+        var low = camera.WorldToScreen(zone.Find("edgelow")!.Position);
+        var high = camera.WorldToScreen(zone.Find("edgehigh")!.Position);
+        var x = (low.X + high.X) / 2f;
+        var script = new System.Text.StringBuilder();
+        var t = secondary.Runtime.Time.UnscaledTimeAsDouble + 0.2;
+        void Line(double at, string what) => script.Append(System.Globalization.CultureInfo.InvariantCulture, $"{at} {what}\n");
+        Line(t, FormattableString.Invariant($"down {x} {low.Y - 5f}"));
+        for (var i = 1; i <= 10; i++) Line(t + 0.03 * i, FormattableString.Invariant($"move {x} {low.Y - 5f - 55f * i}"));
+        Line(t + 0.4, "up");
+        // The nearest bot on screen, clear of the buttons at the edges.
+        var target = 0;
+        System.Numerics.Vector3 head = default;
+        System.Numerics.Vector2 aim = default;
+        for (var i = 1; i <= 3 && target == 0; i++)
+        {
+            if (secondary.Registry.slot(i)?.Transform.Find("body/head") is not { } part) continue;
+            head = part.Position + new System.Numerics.Vector3(0f, 0.2f, 0f);
+            aim = camera.WorldToScreen(head);
+            if (aim.X is > 300f and < 1100f) target = i;
+        }
+        Assert.True(target != 0, string.Join(", ", Enumerable.Range(1, 3).Select(i => secondary.Registry.slot(i) is { } b ? $"{b.Name} {b.Transform.Position} {camera.WorldToScreen(b.Transform.Position)} head {b.Transform.Find("body/head") != null}" : "none")));
+        var tag = "bot" + target;
+        for (var k = 0; k < 40; k++)
+        {
+            Line(t + 1 + 0.35 * k, FormattableString.Invariant($"down {aim.X} {aim.Y}"));
+            Line(t + 1.2 + 0.35 * k, "up");
+        }
+        secondary.Runtime.InputSource = Engine.Input.PointerScript.Parse(script.ToString());
+
+        RunUntil(master, secondary, () => master.Registry.enemy_info[tag].ped_bullet_count >= 1f
+            && secondary.Registry.enemy_info[tag].ped_bullet_count >= 1f, 30,
+            $"{tag} shot dead on both sides (master {master.Registry.enemy_info[tag].ped_bullet_count}, secondary {secondary.Registry.enemy_info[tag].ped_bullet_count}, secondary rounds {secondary.Registry.player_weapon_ammo_rounds}, aim {aim}, head {head}, secondary player {secondary.Registry.slot(0)!.Transform.Position}, start_aims {secondary.Stage.start_aims})");
+        // The kill came from the secondary's shots: it fired, the master's player did not.
+        Assert.True(secondary.Registry.player_weapon_ammo_rounds < rounds);
+        Assert.Equal(master_rounds, master.Registry.player_weapon_ammo_rounds);
+    }
+
+    [Fact]
     public void When_the_partner_drops_out_mid_stage_the_other_plays_on_alone_with_its_profile_untouched()
     {
         using var master = Start(server.Port, "DROP", 3);
@@ -177,6 +230,9 @@ public sealed class OnlineCoopTests : IDisposable
         var panel = Camera.Main!.Transform.Find("online_waiting")!;
         Assert.Equal(NETWORK_MANAGER.partner_left_text, TextOf.Get(panel.GetChild(0).GameObject));
         Assert.Equal(0, secondary.Registry.player_id);
+        // The partner's ped goes with it once the notice was shown, so the player's death ends the stage as offline.
+        Assert.Equal("ally", secondary.Registry.slot(4)?.Name);
+        RunUntil(secondary, secondary, () => secondary.Registry.peds.Count == 4, NETWORK_MANAGER.notice_seconds + 5, "the ally gone");
         Assert.Equal(profile, secondary.Runtime.Settings.GetString("encrypted_data"));
         // Alone, the secondary loads its own places again instead of asking the master.
         secondary.Runtime.MakeCurrent();

@@ -1,10 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Brickfire.Content;
+using Brickfire.Bench.Stage;
 using Brickfire.Engine;
-using Brickfire.Engine.Hosting;
 using Brickfire.Engine.Physics;
-using Brickfire.Game.stage;
 
 namespace Brickfire.Bench.Damage;
 
@@ -27,22 +25,9 @@ public class RagdollBenchmarks
     public void Kill()
     {
         runtime?.Dispose();
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        runtime.Settings.SetInt("go_map", 1);
-        GameScenes.Register(runtime.Scenes);
-        runtime.Scenes.Load(GameScenes.Game);
-        new HeadlessHost(runtime).RunFor(5.5);
+        runtime = RunningStage.Start(5.5);
         physics = PhysicsWorld.Of(runtime);
-        var registry = runtime.FindObjectOfType<ped_data_n_main_objects>()!;
-        string[] parts = ["head", "body", "left knee", "choke"];
-        string[] tags = ["Player", "bot1", "bot2", "bot3"];
-        for (var i = 0; i < tags.Length; i++)
-        {
-            registry.insert_data(tags[i], ped_data_n_main_objects.ped_data_type.bullet_count, 2f);
-            registry.insert_hit_part(tags[i], parts[i]);
-        }
-        // The drives attach one fixed step after the kill.
-        runtime.Step(runtime.Time.FixedDeltaTime);
+        RunningStage.KillFour(runtime);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Steps)]

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Brickfire.Content;
-using Brickfire.Engine;
-using Brickfire.Engine.Hosting;
+using Brickfire.Bench.Stage;
 using Brickfire.Game.opponents;
 using Brickfire.Game.stage;
 using Brickfire.Game.weapons;
@@ -21,13 +19,7 @@ public class BotBrainBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Brickfire.Engine.Runtime(new RuntimeOptions { Seed = 1 });
-        runtime.Settings.SetInt("go_map", 1);
-        GameScenes.Register(runtime.Scenes);
-        runtime.Scenes.Load(GameScenes.Game);
-        var host = new HeadlessHost(runtime);
-        // Past the countdown: every bot has seen the player and aims.
-        host.RunFor(8);
+        runtime = RunningStage.Start();
         var registry = runtime.Find("Main Camera")!.GetComponent<ped_data_n_main_objects>()!;
         for (var i = 0; i < 3; i++)
             brains[i] = registry.slot(i + 1)!.GetComponent<firearm_manager>()!.curr_aim!.GetComponent<Bot_Aim_Controller>()!;

@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Brickfire.Content;
+using Brickfire.Bench.Stage;
 using Brickfire.Engine;
-using Brickfire.Engine.Hosting;
 using Brickfire.Engine.Physics;
-using Brickfire.Game.stage;
 
 namespace Brickfire.Bench.Physics;
 
@@ -29,24 +27,10 @@ public class StepAllocationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        runtime.Settings.SetInt("go_map", 1);
-        GameScenes.Register(runtime.Scenes);
-        runtime.Scenes.Load(GameScenes.Game);
-        new HeadlessHost(runtime).RunFor(5.5);
+        runtime = RunningStage.Start(5.5);
         physics = PhysicsWorld.Of(runtime);
         physics.UseLibraryOverlapTest = LibraryOverlapTest;
-        var registry = runtime.FindObjectOfType<ped_data_n_main_objects>()!;
-        if (!FourCorpses) return;
-        string[] parts = ["head", "body", "left knee", "choke"];
-        string[] tags = ["Player", "bot1", "bot2", "bot3"];
-        for (var i = 0; i < tags.Length; i++)
-        {
-            registry.insert_data(tags[i], ped_data_n_main_objects.ped_data_type.bullet_count, 2f);
-            registry.insert_hit_part(tags[i], parts[i]);
-        }
-        // The drives attach one fixed step after the kill.
-        runtime.Step(runtime.Time.FixedDeltaTime);
+        if (FourCorpses) RunningStage.KillFour(runtime);
     }
 
     [GlobalCleanup]

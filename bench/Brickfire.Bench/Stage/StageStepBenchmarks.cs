@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Brickfire.Content;
-using Brickfire.Engine;
-using Brickfire.Engine.Hosting;
 using Brickfire.Engine.Physics;
 
 namespace Brickfire.Bench.Stage;
@@ -19,13 +16,7 @@ public class StageStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Brickfire.Engine.Runtime(new RuntimeOptions { Seed = 1 });
-        runtime.Settings.SetInt("go_map", 1);
-        GameScenes.Register(runtime.Scenes);
-        runtime.Scenes.Load(GameScenes.Game);
-        var host = new HeadlessHost(runtime);
-        // Past the countdown: every ped is released and the fade-in is over.
-        host.RunFor(8);
+        runtime = RunningStage.Start();
         physics = PhysicsWorld.Of(runtime);
     }
 

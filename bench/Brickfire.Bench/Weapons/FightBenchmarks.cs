@@ -1,9 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Brickfire.Content;
-using Brickfire.Engine;
+using Brickfire.Bench.Stage;
 using Brickfire.Engine.Core;
-using Brickfire.Engine.Hosting;
 using Brickfire.Engine.Physics;
 using Brickfire.Game.data;
 using Brickfire.Game.stage;
@@ -35,12 +33,7 @@ public class FightBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Brickfire.Engine.Runtime(new RuntimeOptions { Seed = 1 });
-        runtime.Settings.SetInt("go_map", 1);
-        GameScenes.Register(runtime.Scenes);
-        runtime.Scenes.Load(GameScenes.Game);
-        var host = new HeadlessHost(runtime);
-        host.RunFor(8);
+        runtime = RunningStage.Start();
         physics = PhysicsWorld.Of(runtime);
         registry = runtime.FindObjectOfType<ped_data_n_main_objects>()!;
         // The stage must stand through every iteration: the player cannot die, and shoots over everyone's heads.
@@ -92,14 +85,7 @@ public class FightBenchmarks
     public int PhysicsStepAndCasts()
     {
         physics.FixedStep();
-        var total = 0;
-        for (var i = 0; i < InFlight; i++)
-        {
-            if (flying[i] is not { } b) continue;
-            var p = b.Transform.Position;
-            total += physics.LineCastAll(b.prev_pos, new Vector2(p.X, p.Y + 0.001f), hits);
-        }
-        return total;
+        return CastsOnly();
     }
 
     /// <summary>The 200 segment casts alone (the part of the baseline the projectiles add).</summary>

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Brickfire.Content;
+using Brickfire.Bench.Stage;
 using Brickfire.Engine;
-using Brickfire.Engine.Hosting;
 using Brickfire.Game.stage;
 using Brickfire.Game.weapons;
 
@@ -25,11 +24,7 @@ public class ShotAllocationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        runtime.Settings.SetInt("go_map", 1);
-        GameScenes.Register(runtime.Scenes);
-        runtime.Scenes.Load(GameScenes.Game);
-        new HeadlessHost(runtime).RunFor(8);
+        runtime = RunningStage.Start();
         registry = runtime.FindObjectOfType<ped_data_n_main_objects>()!;
         registry.invicible = true;
         foreach (var bot in registry.enemy_info.Values) bot.ped_aim_start = false;

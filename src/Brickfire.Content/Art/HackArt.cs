@@ -10,9 +10,10 @@ namespace Brickfire.Content.Art;
 /// </summary>
 public static class HackArt
 {
-    private static readonly Color Phosphor = Color.FromHex("#5CFF8A");
-    private static readonly Color PhosphorDim = Color.FromHex("#1F7A45");
-    private static readonly Color Screen = Color.FromHex("#07140D");
+    // The terminal look's palette, shared by the rest of the hacking screen's art.
+    internal static readonly Color Phosphor = Color.FromHex("#5CFF8A");
+    internal static readonly Color PhosphorDim = Color.FromHex("#1F7A45");
+    internal static readonly Color Screen = Color.FromHex("#07140D");
 
     public static void Register(SpriteCatalogue c)
     {

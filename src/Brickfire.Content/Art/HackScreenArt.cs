@@ -12,9 +12,9 @@ namespace Brickfire.Content.Art;
 /// </summary>
 public static class HackScreenArt
 {
-    private static readonly Color Phosphor = Color.FromHex("#5CFF8A");
-    private static readonly Color PhosphorDim = Color.FromHex("#1F7A45");
-    private static readonly Color Screen = Color.FromHex("#07140D");
+    private static readonly Color Phosphor = HackArt.Phosphor;
+    private static readonly Color PhosphorDim = HackArt.PhosphorDim;
+    private static readonly Color Screen = HackArt.Screen;
 
     public static void Register(SpriteCatalogue c)
     {

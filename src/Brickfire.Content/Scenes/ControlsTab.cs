@@ -14,8 +14,8 @@ public static class ControlsTab
 {
     public const string Name = "controls_tab";
 
-    private static readonly Color Ink = new(0.96f, 0.95f, 0.9f);
-    private static readonly Color Hint = new(0.72f, 0.76f, 0.82f);
+    private static readonly Color Ink = SettingsScreen.Ink;
+    private static readonly Color Hint = SettingsScreen.Hint;
 
     private static readonly string[] Actions = ["DASH", "CROUCH", "VAULT", "RELOAD / SLIDE", "GADGET", "PAUSE"];
     private static readonly float[] SlotX = [-0.4f, 1.85f, 4.1f];

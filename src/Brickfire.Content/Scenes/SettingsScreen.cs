@@ -15,8 +15,9 @@ public static class SettingsScreen
 {
     public const string Name = "settings_screen";
 
-    private static readonly Color Ink = new(0.96f, 0.95f, 0.9f);
-    private static readonly Color Hint = new(0.72f, 0.76f, 0.82f);
+    // The settings panel's inks, also those of the controls list drawn over it.
+    internal static readonly Color Ink = new(0.96f, 0.95f, 0.9f);
+    internal static readonly Color Hint = new(0.72f, 0.76f, 0.82f);
     private static readonly Color Track = new(0.45f, 0.5f, 0.58f);
     private static readonly Color Handle = new(0.96f, 0.72f, 0.19f);
 

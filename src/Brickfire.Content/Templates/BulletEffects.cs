@@ -65,22 +65,8 @@ public static class BulletEffects
         flash.AddComponent<muzzle_flash>();
         var smoke = new GameObject("barrel_smoke", t.Transform);
         smoke.Transform.LocalPosition = new Vector3(0.1f, 0f, 0f);
-        var ps = smoke.AddComponent<ParticleSystem>();
-        ps.Sprite = Sprite("smoke_wisp");
-        ps.SortingLayerName = SortingLayers.DestructableBodyParts;
-        ps.SortingOrder = 39;
-        ps.Looping = false;
-        ps.Duration = 0.3f;
-        ps.RateOverTime = 0f;
-        ps.Bursts = [new ParticleBurst(0f, 3)];
-        ps.StartLifetime = 1.1f;
-        ps.StartSpeed = 0.45f;
-        ps.StartSize = 0.22f;
-        ps.EndSizeFactor = 2.6f;
-        ps.StartColor = new Color(1f, 1f, 1f, 0.75f);
-        ps.EndColor = new Color(1f, 1f, 1f, 0f);
-        ps.GravityModifier = -0.02f;
-        ps.ConeAngle = 50f;
+        Burst(smoke, "smoke_wisp", SortingLayers.DestructableBodyParts, 39, 3, 1.1f, 0.45f, 0.22f, 2.6f,
+            new Color(1f, 1f, 1f, 0.75f), -0.02f, 50f, duration: 0.3f);
         return t;
     }
 
@@ -96,9 +82,7 @@ public static class BulletEffects
     private static GameObject Dust(Runtime runtime)
     {
         var t = GameObject.CreateTemplate("brick_smoke", runtime);
-        var ps = Burst(t, "dust_puff", 6, 0.9f, 0.9f, 0.28f, 2.4f, new Color(1f, 1f, 1f, 0.85f), 0.05f, 160f);
-        ps.SortingOrder = 8;
-        ps.SortingLayerName = SortingLayers.Ped;
+        Burst(t, "dust_puff", SortingLayers.Ped, 8, 6, 0.9f, 0.9f, 0.28f, 2.4f, new Color(1f, 1f, 1f, 0.85f), 0.05f, 160f);
         return t;
     }
 
@@ -106,9 +90,7 @@ public static class BulletEffects
     private static GameObject BloodBlow(Runtime runtime)
     {
         var t = GameObject.CreateTemplate("blood_blow", runtime);
-        var ps = Burst(t, "blood_drop", 7, 0.5f, 1.6f, 0.09f, 0.7f, Color.White, 1.4f, 70f);
-        ps.SortingLayerName = SortingLayers.DestructableBodyParts;
-        ps.SortingOrder = 46;
+        Burst(t, "blood_drop", SortingLayers.DestructableBodyParts, 46, 7, 0.5f, 1.6f, 0.09f, 0.7f, Color.White, 1.4f, 70f);
         return t;
     }
 
@@ -118,9 +100,7 @@ public static class BulletEffects
         Draw(t, Sprite("spark"), SortingLayers.DestructableBodyParts, 47);
         t.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         var bits = new GameObject("spark_bits", t.Transform);
-        var ps = Burst(bits, "spark", 6, 0.25f, 2.6f, 0.07f, 0.3f, Color.White, 0.8f, 140f);
-        ps.SortingLayerName = SortingLayers.DestructableBodyParts;
-        ps.SortingOrder = 48;
+        Burst(bits, "spark", SortingLayers.DestructableBodyParts, 48, 6, 0.25f, 2.6f, 0.07f, 0.3f, Color.White, 0.8f, 140f);
         t.AddComponent<muzzle_flash>().visible_time = 0.08f;
         return t;
     }
@@ -129,9 +109,7 @@ public static class BulletEffects
     private static GameObject Tracer(Runtime runtime)
     {
         var t = GameObject.CreateTemplate("tracer_round_effect", runtime);
-        var ps = Burst(t, "tracer_flash", 4, 0.3f, 1.2f, 0.35f, 0.2f, Color.White, 0f, 360f);
-        ps.SortingLayerName = SortingLayers.DestructableBodyParts;
-        ps.SortingOrder = 49;
+        Burst(t, "tracer_flash", SortingLayers.DestructableBodyParts, 49, 4, 0.3f, 1.2f, 0.35f, 0.2f, Color.White, 0f, 360f);
         return t;
     }
 
@@ -148,13 +126,16 @@ public static class BulletEffects
         return t;
     }
 
-    private static ParticleSystem Burst(GameObject go, string sprite, int count, float lifetime, float speed, float size, float endSize,
-        Color colour, float gravity, float cone)
+    // One burst of particles that fade out as they grow: every hit effect and the muzzle smoke.
+    private static void Burst(GameObject go, string sprite, string layer, int order, int count, float lifetime, float speed, float size,
+        float endSize, Color colour, float gravity, float cone, float duration = 0.2f)
     {
         var ps = go.AddComponent<ParticleSystem>();
         ps.Sprite = Sprite(sprite);
+        ps.SortingLayerName = layer;
+        ps.SortingOrder = order;
         ps.Looping = false;
-        ps.Duration = 0.2f;
+        ps.Duration = duration;
         ps.RateOverTime = 0f;
         ps.Bursts = [new ParticleBurst(0f, count)];
         ps.StartLifetime = lifetime;
@@ -165,6 +146,5 @@ public static class BulletEffects
         ps.EndColor = colour.WithAlpha(0f);
         ps.GravityModifier = gravity;
         ps.ConeAngle = cone;
-        return ps;
     }
 }

@@ -71,8 +71,9 @@ public static class PedAnimations
     public static AnimationClip? Stance(string name, float length) => name switch
     {
         "aggressive_idle" => Clip(name, 1.6f, true, (0f, PedPose.Stand), (0.8f, PedPose.StandBreath), (1.6f, PedPose.Stand)),
+        // Ducked (after a dash, to reload) all of the ped is below the cover's top.
         "aggressive_crouch_in" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Hide)),
-        "aggressive_cover" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Crouch)),
+        "aggressive_cover" => Clip(name, length, false, (0f, PedPose.Crouch), (length, PedPose.Duck)),
         "aggressive_crouch_up" => Clip(name, length, false, (0f, PedPose.Hide), (length, PedPose.Peek)),
         "aggressive_crouch_stand" => Clip(name, length, false, (0f, PedPose.Hide), (length, PedPose.Stand)),
         "aggressive_move" => Dash(),
@@ -84,7 +85,7 @@ public static class PedAnimations
         _ => null,
     };
 
-    /// <summary>The dash: a run cycle every 0.5 s up to the slide, a feet-first slide, then crouched behind the cover.</summary>
+    /// <summary>The dash: a run cycle every 0.5 s up to the slide, a feet-first slide, then ducked behind the cover.</summary>
     public static AnimationClip Dash()
     {
         var keys = new List<(float, PedPose)>();
@@ -99,8 +100,8 @@ public static class PedAnimations
         keys.Add((slideAt, PedPose.RunA));
         keys.Add((slideAt + 0.12f, PedPose.Slide));
         keys.Add((0.975f * DashLength, PedPose.Slide with { Hips = -0.5f, Lean = 4f }));
-        keys.Add((0.9915062f * DashLength, PedPose.Crouch));
-        keys.Add((DashLength, PedPose.Crouch));
+        keys.Add((0.9915062f * DashLength, PedPose.Duck));
+        keys.Add((DashLength, PedPose.Duck));
         return Clip("aggressive_move", DashLength, false, [.. keys]);
     }
 
@@ -169,9 +170,13 @@ public static class PedAnimations
             .Build();
     }
 
-    // The run, over and over.
-    private static AnimationClip Rush() =>
-        Clip(AssassinRush, 0.5f, true, (0f, PedPose.RunA), (0.125f, PedPose.RunPass), (0.25f, PedPose.RunB), (0.375f, PedPose.RunPass), (0.5f, PedPose.RunA));
+    // The run, over and over, both swords held low and forward.
+    private static AnimationClip Rush()
+    {
+        static PedPose Armed(PedPose p, float shoulder) => p with { Spare = true, SpareShoulder = shoulder, SpareElbow = 25f };
+        return Clip(AssassinRush, 0.5f, true, (0f, Armed(PedPose.RunA, -25f)), (0.125f, Armed(PedPose.RunPass, -15f)),
+            (0.25f, Armed(PedPose.RunB, -25f)), (0.375f, Armed(PedPose.RunPass, -15f)), (0.5f, Armed(PedPose.RunA, -25f)));
+    }
 
     /// <summary>The action cycling after a shot.</summary>
     public static AnimationClip Bolt(string name, string weapon, float bolt) =>

@@ -17,6 +17,12 @@ public readonly record struct PedPose(
     public static readonly PedPose Crouch = new(-0.37f, -8f, 70f, -110f, 15f, -95f, Head: 4f);
     /// <summary>Ducked right down behind the cover, head below its top.</summary>
     public static readonly PedPose Hide = new(-0.45f, -18f, 80f, -125f, 20f, -105f, Head: 12f);
+    /// <summary>
+    /// Folded right down behind the cover after a dash and to reload: hips just off the floor, knees drawn up under
+    /// the chest and shins tucked back, so head and shoulders sit below a cover's top while the knees stay behind
+    /// its wall.
+    /// </summary>
+    public static readonly PedPose Duck = new(-0.95f, -15f, 100f, -190f, 130f, -220f, Head: 12f);
     /// <summary>Half risen to aim over the cover.</summary>
     public static readonly PedPose Peek = new(-0.15f, -4f, 40f, -60f, 5f, -40f);
     public static readonly PedPose RunA = new(-0.04f, -16f, 55f, -95f, -30f, -20f, Head: 8f);

@@ -36,12 +36,15 @@ public sealed partial class NETWORK_MANAGER
         {
             problem = "a text form does not read: " + ex.Message;
         }
+        var record = online_run_record.Of(Runtime);
         if (problem == null)
         {
             calls_handled++;
+            record.calls_handled++;
             return;
         }
         calls_dropped++;
+        record.calls_dropped++;
         Log.Warning($"remote call \"{name}\" dropped: {problem}");
     }
 
@@ -174,7 +177,11 @@ public sealed partial class NETWORK_MANAGER
 
     public void ready() => ally_is_ready = true;
 
-    public void _wait_point_tricked(int x) => local_wait_points[x] = true;
+    public void _wait_point_tricked(int x)
+    {
+        local_wait_points[x] = true;
+        online_run_record.Of(Runtime).wait_points_received |= 1 << x;
+    }
 
     public void set_ally_skins(Dictionary<string, byte[]> skins) => _ally_skins = skins;
 
@@ -185,6 +192,8 @@ public sealed partial class NETWORK_MANAGER
         if (stage is not { } s) return "there is no stage controller";
         if (!s.valid_place_request(map_index, placing_index, bot_list, out var why)) return why;
         first_map_loaded = true;
+        var record = online_run_record.Of(Runtime);
+        (record.first_map, record.first_place, record.first_bot_list) = (map_index, placing_index, bot_list);
         s.StartGame(map_index, placing_index, bot_list, () => mine_NETWORK_MANAGER?.pass_wait_point(0));
         return null;
     }
@@ -211,6 +220,9 @@ public sealed partial class NETWORK_MANAGER
         ally.Transform.Position = new Vector3(start.X, start.Y, ally.Transform.Position.Z);
         if (ally_aim() is { } aim) aim.controll_rot = false;
         if (registry is { } r) r.ALLY_USER_DATA = profile;
+        var record = online_run_record.Of(Runtime);
+        record.ally_spawned = ally.Name;
+        record.ally_profile_name = profile.name;
         return null;
     }
 

@@ -26,6 +26,9 @@ public sealed partial class NETWORK_MANAGER : Component, INetworkBehaviour
     public const string partner_left_text = "YOUR ALLY LEFT: PLAYING ON ALONE";
     public const string connection_lost_text = "CONNECTION LOST: PLAYING ON ALONE";
 
+    /// <summary>How long the notice that the stage goes on alone is shown, seconds of real time.</summary>
+    public const float notice_seconds = 4f;
+
     private static readonly WaitForSeconds six_seconds = new(6f);
     private static readonly WaitForSeconds half_second = new(0.5f);
 
@@ -186,7 +189,11 @@ public sealed partial class NETWORK_MANAGER : Component, INetworkBehaviour
     public void pass_wait_point(int x)
     {
         var own = mine_NETWORK_MANAGER ?? this;
-        if ((uint)x < wait_point_count) own.sent_points |= 1 << x;
+        if ((uint)x < wait_point_count)
+        {
+            own.sent_points |= 1 << x;
+            online_run_record.Of(Runtime).wait_points_sent |= 1 << x;
+        }
         network.RemoteCall(own.GameObject, "_wait_point_tricked", RemoteTarget.OthersBuffered, x);
     }
 
@@ -212,7 +219,7 @@ public sealed partial class NETWORK_MANAGER : Component, INetworkBehaviour
         if (panel == null) yield break;
         panel.SetActive(true);
         show(text);
-        yield return new WaitForSecondsRealtime(4f);
+        yield return new WaitForSecondsRealtime(notice_seconds);
         if (!panel.IsDestroyed) panel.SetActive(false);
     }
 }

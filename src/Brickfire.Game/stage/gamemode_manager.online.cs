@@ -111,11 +111,31 @@ public sealed partial class gamemode_manager
     {
         if (alone) return;
         alone = true;
+        online.online_run_record.Of(Runtime).alone_because = text;
         // Bots the master drove become this device's own.
         foreach (var bot in registry.peds)
             if (bot?.GetComponent<weapons.firearm_manager>()?.curr_aim?.GetComponent<opponents.Bot_Aim_Controller>() is { } brain)
                 brain.ONLINEcontrolled_by_master = false;
         StartRoutine(online.NETWORK_MANAGER.show_notice(text));
+        StartRoutine(remove_ally_after_notice());
         subscribed?.Disconnect();
     }
+
+    /// <summary>
+    /// The partner's ped stays, frozen, while the notice is read, then goes with the partner: alone, the player's
+    /// death ends the stage as offline (and a player already down ends it now).
+    /// </summary>
+    private System.Collections.IEnumerator remove_ally_after_notice()
+    {
+        yield return new Engine.Routines.WaitForSecondsRealtime(online.NETWORK_MANAGER.notice_seconds);
+        var r = registry;
+        if (r.peds.Count > 4)
+        {
+            if (r.peds[4] is { IsDestroyed: false } ally) Destroy(ally);
+            r.peds.RemoveAt(4);
+        }
+        if (r.player_bullet_count >= 1f && Camera_Manager_of() is { } camera) camera.StartRoutine(camera.finish_the_game());
+    }
+
+    private static camera.Camera_Manager? Camera_Manager_of() => Engine.Rendering.Camera.Main?.GetComponent<camera.Camera_Manager>();
 }

@@ -75,6 +75,7 @@ public sealed partial class gamemode_manager
         }
         var network = GamePlatform.Of(Runtime).Network;
         listen_to(network);
+        online.online_run_record.begin(Runtime);
         Log.Info($"connected: {network.IsConnected} in lobby: {network.InLobby} in room: {network.InRoom}");
         network.Disconnect();
         if (network.IsConnected)

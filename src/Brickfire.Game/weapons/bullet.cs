@@ -214,12 +214,12 @@ public partial class bullet : Component
         }
     }
 
-    /// <summary>The shooter's own side: its own tag, the player and the ally for each other, and bots for bots.</summary>
+    /// <summary>The shooter's own side: its own tag, the player and the ally for each other, and bots for bots and the assassin.</summary>
     public bool is_friendly(string tag) =>
         tag == avoid_from_tag
         || (avoid_from_tag == "Player" && tag == "ally")
         || (avoid_from_tag == "ally" && tag == "Player")
-        || (avoid_from_tag.Contains("bot", StringComparison.Ordinal) && tag.Contains("bot", StringComparison.Ordinal));
+        || (avoid_from_tag.Contains("bot", StringComparison.Ordinal) && (tag.Contains("bot", StringComparison.Ordinal) || tag == "assasin"));
 
     private ped_data_n_main_objects? registry => registry_cache is { IsDestroyed: false } r ? r
         : registry_cache = Main_Camera?.GetComponent<ped_data_n_main_objects>() ?? ped_data_n_main_objects.main ?? Runtime.FindObjectOfType<ped_data_n_main_objects>();

@@ -130,7 +130,7 @@ public sealed class thrown_object : Component
         if (t == avoid_from_tag) return false;
         if (obj.Name == Name) return false;
         if (avoid_from_tag.Contains("bot", StringComparison.Ordinal)
-            && (obj.Name.Contains("sandbag", StringComparison.Ordinal) || t.Contains("bot", StringComparison.Ordinal))) return false;
+            && (obj.Name.Contains("sandbag", StringComparison.Ordinal) || t.Contains("bot", StringComparison.Ordinal) || t == "assasin")) return false;
         if ((avoid_from_tag == "Player" && t == "ally") || (avoid_from_tag == "ally" && t == "Player")) return false;
         return true;
     }

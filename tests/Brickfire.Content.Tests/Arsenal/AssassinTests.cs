@@ -75,19 +75,24 @@ public sealed class AssassinTests
         w.World.Frame();
         Assert.False(killer.IsDestroyed);
         Assert.True(w.RunUntil(() => !killer.invisible, 6));
+        // The bots' fire passes it by: it is on their side.
+        Shoot(w, hit, "bot1");
+        w.World.Frame();
+        Assert.False(killer.IsDestroyed);
         Shoot(w, hit);
         w.World.Frame();
         Assert.True(killer.IsDestroyed);
     }
 
     // A projectile judged on the part, as a shot from the player would be.
-    private static void Shoot(ArsenalWorld w, RaycastHit hit)
+    private static void Shoot(ArsenalWorld w, RaycastHit hit, string shooter = "Player")
     {
         w.World.Runtime.MakeCurrent();
         var projectile = w.World.Runtime.Instantiate(w.Aim.bullet!).GetComponent<Brickfire.Game.weapons.bullet>()!;
-        projectile.avoid_from_tag = "Player";
+        projectile.avoid_from_tag = shooter;
         projectile.coll_ent = hit;
-        projectile.hit_analysis();
+        // A shot from the bot's side is looked through before it is judged, as the flight does.
+        if (!projectile.is_friendly(hit.GameObject.Tag)) projectile.hit_analysis();
     }
 
     private static RaycastHit HitOn(ArsenalWorld w, GameObject part)

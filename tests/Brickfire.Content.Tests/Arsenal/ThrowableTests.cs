@@ -83,6 +83,39 @@ public sealed class ThrowableTests
     }
 
     [Fact]
+    public void A_dagger_on_a_vest_bounces_off_and_falls_without_hurting()
+    {
+        using var w = new ArsenalWorld("dagger");
+        w.Released();
+        foreach (var t in w.World.Runtime.FindObjectsOfType<Brickfire.Engine.Physics.Collider>())
+            if (t.GameObject.Tag == "cover_object") t.Enabled = false;
+        var bot = w.World.Ped(1)!;
+        // The vest over its body is all there is to hit there.
+        var vest = new GameObject("normal_vest", bot.Transform.Find("body"));
+        vest.Tag = "bot1";
+        vest.Layer = Brickfire.Engine.Core.Layers.Enemy;
+        var plate = vest.AddComponent<Brickfire.Engine.Physics.BoxCollider>();
+        plate.Size = new Vector2(0.7f, 1.1f);
+        plate.Offset = new Vector2(0f, 0.34f);
+        vest.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        w.World.Frame();
+        var before = w.Registry.bullet_count("bot1");
+        w.SwitchToGadget();
+        w.WindAndRelease(() => bot.Transform.Find("body")!.Position + new Vector3(0f, 0.1f, 0f));
+        thrown_object? dagger = null;
+        Assert.True(w.RunUntil(() => (dagger = Find(w)) is { get_collision_once: false }, 6), "the dagger met nothing");
+        Assert.Contains("vest", dagger!.stuck_in!.Name);
+        var body = dagger.GetComponent<Brickfire.Engine.Physics.RigidBody>()!;
+        Assert.False(body.IsKinematic);
+        Assert.Equal(1f, body.GravityScale);
+        var y = dagger.Transform.Position.Y;
+        w.RunUntil(() => false, 1.5);
+        Assert.True(dagger.Transform.Position.Y < y - 0.2f, "it did not fall");
+        Assert.Null(dagger.Transform.Parent);
+        Assert.Equal(before, w.Registry.bullet_count("bot1"));
+    }
+
+    [Fact]
     public void Holding_winds_the_throw_up_to_its_hold_point_and_the_throw_waits_for_the_release()
     {
         using var w = new ArsenalWorld("smoke_grenade");

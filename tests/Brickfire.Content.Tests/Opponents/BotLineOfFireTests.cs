@@ -51,8 +51,8 @@ public sealed class BotLineOfFireTests
             player.Transform.Position = new Vector3(stop, player.Transform.Position.Y, player.Transform.Position.Z);
             PhysicsWorld.Of(w.Runtime).SyncTransforms();
             var brain = bot.GetComponent<firearm_manager>()!.curr_aim!.GetComponent<Bot_Aim_Controller>()!;
-            // The player as a dash leaves it, and risen to aim over the wall.
-            foreach (var playerStance in new[] { ped_manager.stance_at_cover, 3 })
+            // The player aims over its wall from either raised stance: crouched in and risen up.
+            foreach (var playerStance in RaisedStances)
             {
                 Settle(w, bot.GetComponent<ped_manager>()!, Bot_Aim_Controller.stance_up, pm, playerStance, brain);
                 var what = $"map {map} place {placing}: {bot.Name} ({brain.aim_main!.GameObject.Name}) against the player in stance {playerStance} at {stop.ToString(CultureInfo.InvariantCulture)}";
@@ -63,6 +63,8 @@ public sealed class BotLineOfFireTests
             }
         }
     }
+
+    private static readonly int[] RaisedStances = [Animation_Configuration.find_base_animation("aggressive_crouch_in"), Bot_Aim_Controller.stance_up];
 
     // Both peds in their stances, the bot's aim fully turned, and no cover spell to take the bot down meanwhile.
     private static void Settle(GameWorld w, ped_manager bot, int botStance, ped_manager player, int playerStance, Bot_Aim_Controller brain)

@@ -48,9 +48,19 @@ public sealed class StageOutcomeTests
         // The trigger is let go once bot1 is down.
         w.Runtime.InputSource = PointerScript.Parse($"{w.Runtime.Time.UnscaledTimeAsDouble.ToString(CultureInfo.InvariantCulture)} up\n");
         // The other two wait beyond a bullet's reach of the start; the player moves up to bot2's wall the way the
-        // dash and vault buttons move it, and then does nothing: the bots' own fire kills it.
+        // dash and vault buttons move it, and then rises over its wall with the crouch button and does nothing: the bots'
+        // own fire kills it.
         var facingBot2 = StopOfCoverBehind(w, w.Ped(2)!);
         Assert.True(AdvanceTo(w, facingBot2, 40), $"the player got no further than {w.Ped(0)!.Transform.Position.X}, short of {facingBot2}");
+        // Ducked as the dash leaves it the player is hidden behind the wall; the crouch button raises it over the top.
+        w.Host.StepFrame();
+        var crouch = w.Stage.buttons[Brickfire.Game.characters.ped_manager.button_crouch].Transform;
+        var at = (w.Camera.WorldToScreen(crouch.Find("edgelow")!.Position) + w.Camera.WorldToScreen(crouch.Find("edgehigh")!.Position)) / 2f;
+        var now = w.Runtime.Time.UnscaledTimeAsDouble;
+        w.Runtime.InputSource = PointerScript.Parse(string.Create(CultureInfo.InvariantCulture, $"{now + 0.05} down {at.X} {at.Y}\n{now + 0.15} up\n"));
+        var crouchIn = Brickfire.Game.characters.Animation_Configuration.find_base_animation("aggressive_crouch_in");
+        Assert.True(w.Host.RunUntil(() => w.Registry.player_bullet_count >= 1f || w.Ped(0)!.GetComponent<Brickfire.Game.characters.ped_manager>()!.current_anim == crouchIn, 5),
+            "the crouch button did not raise the player");
         Assert.True(w.Host.RunUntil(() => w.Registry.player_bullet_count >= 1f, 30),
             $"the bots left the player standing at {w.Registry.player_bullet_count}");
         // Killed by a bullet: the killing hit named its body part.

@@ -5,6 +5,7 @@ using Brickfire.Engine.Core;
 using Brickfire.Engine.Physics;
 using Brickfire.Game.characters;
 using Brickfire.Game.stage;
+using Brickfire.Game.weapons;
 
 namespace Brickfire.Content.Tests.Templates;
 
@@ -171,6 +172,7 @@ public sealed class CoverTemplateTests
         var stop = w.Ped.Transform.Position.X;
         Assert.Same(cover, w.Ped.current_brick_parrent);
         var wall = ColliderExtent.OfCoverSolid(cover);
+        AssertHiddenBehind(w, cover, wall);
 
         // The buttons show on the frame after the move ends; the player presses what is shown.
         w.Host.StepFrame();
@@ -178,7 +180,7 @@ public sealed class CoverTemplateTests
         Assert.True(w.RunUntil(() => w.Ped.anim_finished && w.Ped.current_anim == crouched(w), 3));
         w.Host.RunFor(0.1);
         var body = ColliderExtent.OfPedBody(w.Ped.GameObject);
-        // Crouched at its stop the ped's knees meet the wall: not in it, and no more than a dash step short.
+        // Crouched in at its stop the ped's knees meet the wall: not in it, and no more than a dash step short.
         Assert.InRange(wall.MinX - body.MaxX, 0f, 0.12f);
         // The wall covers the crouched torso up to its shoulders (the rounded top of its collider, 0.25 across, may show).
         var torso = ColliderExtent.OfPedTorso(w.Ped.GameObject);
@@ -211,6 +213,23 @@ public sealed class CoverTemplateTests
         w.Host.StepFrame();
         Assert.True(w.Stage.buttons[ped_manager.button_dash].ActiveSelf);
         return stop;
+    }
+
+    /// <summary>
+    /// Ducked as a dash leaves it: every live part that can be shot (body, head, legs, the held weapon's arms) lies
+    /// below the wall's top, and the knees stay out of the wall.
+    /// </summary>
+    private static void AssertHiddenBehind(TemplateWorld w, GameObject cover, ColliderExtent wall)
+    {
+        w.Host.RunFor(0.1);
+        var body = ColliderExtent.OfPedBody(w.Ped.GameObject);
+        var aim = w.Ped.GetComponent<firearm_manager>()!.curr_aim!;
+        var arms = ColliderExtent.Of(aim, c => !c.IsTrigger);
+        Assert.True(body.MaxY < wall.MaxY, $"{cover.Name}: the ducked ped's body reaches {body.MaxY}, over the wall's top at {wall.MaxY}");
+        Assert.True(arms.MaxY < wall.MaxY, $"{cover.Name}: the ducked ped's arms reach {arms.MaxY}, over the wall's top at {wall.MaxY}");
+        Assert.InRange(wall.MinX - body.MaxX, 0f, 0.12f);
+        var ground = w.Ped.Transform.Position.Y - 1f;
+        Assert.True(body.MinY > ground - 0.1f, $"{cover.Name}: the ducked ped reaches {body.MinY} into the ground at {ground}");
     }
 
     private static int crouched(TemplateWorld w) => Animation_Configuration.find_base_animation("aggressive_crouch_in");

@@ -1,5 +1,6 @@
 using Brickfire.Game.data;
 using Brickfire.Game.rewards;
+using Brickfire.Game.Tests.services;
 using Brickfire.Services;
 
 namespace Brickfire.Game.Tests.rewards;
@@ -7,23 +8,14 @@ namespace Brickfire.Game.Tests.rewards;
 /// <summary>One services instance on a free loopback port for the reward tests, its world clock set by each test.</summary>
 public sealed class RewardServices : IAsyncLifetime
 {
+    private LiveServices live = null!;
+
     public WorldClock Clock { get; } = new();
-    private string dir = "";
-    public ServicesHost Host { get; private set; } = null!;
+    public ServicesHost Host => live.Host;
 
-    public async Task InitializeAsync()
-    {
-        dir = Directory.CreateTempSubdirectory("bf-rewards-").FullName;
-        Host = await ServicesHost.StartAsync(new ServicesOptions { Urls = ["http://127.0.0.1:0"], DataDirectory = dir, Embedded = true, Clock = Clock });
-    }
+    public async Task InitializeAsync() => live = await LiveServices.StartAsync(Clock);
 
-    public async Task DisposeAsync()
-    {
-        await Host.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public async Task DisposeAsync() => await live.DisposeAsync();
 }
 
 /// <summary>The reward screen against the real services on a free loopback port, its cooldowns timed by their world clock.</summary>

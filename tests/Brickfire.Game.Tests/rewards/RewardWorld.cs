@@ -69,17 +69,7 @@ public sealed class RewardWorld : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds, for at most some seconds of real time (the replies come over HTTP).</summary>
-    public bool StepUntil(Func<bool> condition, double realSeconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) return false;
-            Host.StepFrame();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    public bool StepUntil(Func<bool> condition, double realSeconds = 10) => Host.StepUntilReal(condition, realSeconds);
 
     /// <summary>Waits for the next world-time answer after now.</summary>
     public void NextTime()

@@ -5,27 +5,15 @@ using Brickfire.Services;
 namespace Brickfire.Game.Tests.services;
 
 /// <summary>The rewarded ad and the banner, answered by the real services and drawn over the game.</summary>
-public sealed class AdNetworkTests : IAsyncLifetime
+public sealed class AdNetworkTests() : LiveServicesTest("bf-ads-")
 {
-    private LiveServices live = null!;
-    private readonly string dir = Directory.CreateTempSubdirectory("bf-ads-").FullName;
-
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        live = await LiveServices.StartAsync();
-        var values = Path.Combine(live.Directory, RemoteValues.FileName);
-        File.WriteAllText(values, """{ "ad_seconds": "2" }""");
-        File.SetLastWriteTimeUtc(values, DateTime.UtcNow.AddMinutes(1));
+        await base.InitializeAsync();
+        live.PublishRemoteValues("""{ "ad_seconds": "2" }""");
     }
 
-    public async Task DisposeAsync()
-    {
-        await live.DisposeAsync();
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private PlatformWorld World() => new(live.Address, Path.Combine(dir, "m.json"));
+    private PlatformWorld World() => new(live.Address, Machine("m"));
 
     [Theory]
     // Frames of the headless clock (60 a second) watched before the player presses the close control.

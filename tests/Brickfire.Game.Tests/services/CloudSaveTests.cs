@@ -9,22 +9,8 @@ using Brickfire.Services;
 namespace Brickfire.Game.Tests.services;
 
 /// <summary>The profile's cloud copy against the real services: slots per account, the save/load rule and the start-up load.</summary>
-public sealed class CloudSaveTests : IAsyncLifetime
+public sealed class CloudSaveTests() : LiveServicesTest("bf-cloud-")
 {
-    private LiveServices live = null!;
-    private readonly string dir = Directory.CreateTempSubdirectory("bf-cloud-").FullName;
-
-    public async Task InitializeAsync() => live = await LiveServices.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        await live.DisposeAsync();
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private string Machine(string name) => Path.Combine(dir, name + ".json");
-
     private static byte[]? Load(PlatformWorld w)
     {
         byte[]? got = null;

@@ -26,11 +26,23 @@ public sealed class LiveServices : IAsyncDisposable
     public ServicesHost Host { get; }
     public Uri Address => Host.BaseAddress;
 
-    public static async Task<LiveServices> StartAsync()
+    /// <param name="clock">The services' clock (the system's if null), for tests that set the world time.</param>
+    public static async Task<LiveServices> StartAsync(TimeProvider? clock = null)
     {
         var dir = System.IO.Directory.CreateTempSubdirectory("bf-platform-").FullName;
-        var host = await ServicesHost.StartAsync(new ServicesOptions { Urls = ["http://127.0.0.1:0"], DataDirectory = dir, Embedded = true });
+        var host = await ServicesHost.StartAsync(new ServicesOptions
+        {
+            Urls = ["http://127.0.0.1:0"], DataDirectory = dir, Embedded = true, Clock = clock ?? TimeProvider.System,
+        });
         return new LiveServices(dir, host);
+    }
+
+    /// <summary>Publishes the remote values the services hand out, newer than any they read before.</summary>
+    public void PublishRemoteValues(string json)
+    {
+        var values = Path.Combine(Directory, RemoteValues.FileName);
+        File.WriteAllText(values, json);
+        File.SetLastWriteTimeUtc(values, DateTime.UtcNow.AddMinutes(1));
     }
 
     /// <summary>An address where nothing listens: services that are down.</summary>
@@ -50,6 +62,24 @@ public sealed class LiveServices : IAsyncDisposable
         try { System.IO.Directory.Delete(Directory, recursive: true); }
         catch (IOException) { }
     }
+}
+
+/// <summary>Live services for each test, and a folder for the settings files of the machines the test starts.</summary>
+public abstract class LiveServicesTest(string machinesPrefix) : IAsyncLifetime
+{
+    protected LiveServices live = null!;
+    private readonly string machines = System.IO.Directory.CreateTempSubdirectory(machinesPrefix).FullName;
+
+    public virtual async Task InitializeAsync() => live = await LiveServices.StartAsync();
+
+    public async Task DisposeAsync()
+    {
+        await live.DisposeAsync();
+        try { System.IO.Directory.Delete(machines, recursive: true); }
+        catch (IOException) { }
+    }
+
+    protected string Machine(string name) => Path.Combine(machines, name + ".json");
 }
 
 /// <summary>

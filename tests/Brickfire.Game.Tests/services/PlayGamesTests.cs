@@ -6,22 +6,8 @@ using Brickfire.Game.services;
 namespace Brickfire.Game.Tests.services;
 
 /// <summary>Sign-in, achievements, boards, the leaderboard view and sign-out against the real services.</summary>
-public sealed class PlayGamesTests : IAsyncLifetime
+public sealed class PlayGamesTests() : LiveServicesTest("bf-playgames-")
 {
-    private LiveServices live = null!;
-    private readonly string dir = Directory.CreateTempSubdirectory("bf-playgames-").FullName;
-
-    public async Task InitializeAsync() => live = await LiveServices.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        await live.DisposeAsync();
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private string Machine(string name) => Path.Combine(dir, name + ".json");
-
     [Fact]
     public void The_first_start_makes_a_local_account_and_later_starts_sign_in_to_it_with_the_kept_token()
     {

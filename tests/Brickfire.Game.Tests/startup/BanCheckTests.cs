@@ -1,6 +1,7 @@
 using Brickfire.Engine.Core;
 using Brickfire.Game.platform;
 using Brickfire.Game.startup;
+using Brickfire.Game.Tests.services;
 using Brickfire.Services;
 
 namespace Brickfire.Game.Tests.startup;
@@ -8,27 +9,16 @@ namespace Brickfire.Game.Tests.startup;
 /// <summary>The ban entry against the real services: the device's address here is 127.0.0.1.</summary>
 public sealed class BanCheckTests : IAsyncLifetime
 {
-    private string dir = "";
-    private ServicesHost services = null!;
+    private LiveServices live = null!;
+    private ServicesHost services => live.Host;
 
-    public async Task InitializeAsync()
-    {
-        dir = Directory.CreateTempSubdirectory("bf-ban-").FullName;
-        services = await ServicesHost.StartAsync(new ServicesOptions { Urls = ["http://127.0.0.1:0"], DataDirectory = dir, Embedded = true });
-    }
+    public async Task InitializeAsync() => live = await LiveServices.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        await services.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public async Task DisposeAsync() => await live.DisposeAsync();
 
     private (WebWorld World, ip_ban_tags Tags) Loading(string bans, IWebClient? web = null)
     {
-        File.WriteAllText(Path.Combine(dir, RemoteValues.FileName), $$"""{ "bans": "{{bans}}" }""");
-        File.SetLastWriteTimeUtc(Path.Combine(dir, RemoteValues.FileName), DateTime.UtcNow.AddMinutes(1));
+        live.PublishRemoteValues($$"""{ "bans": "{{bans}}" }""");
         var world = new WebWorld(web);
         if (web == null)
             HttpWebClient.Attach(world.Runtime, new HttpWebClientOptions
@@ -77,7 +67,7 @@ public sealed class BanCheckTests : IAsyncLifetime
     [Fact]
     public void A_page_without_the_tag_is_logged_while_connected()
     {
-        File.WriteAllText(Path.Combine(dir, RemoteValues.FileName), "{}");
+        File.WriteAllText(Path.Combine(live.Directory, RemoteValues.FileName), "{}");
         var (world, tags) = Loading("x");
         using (world)
         {

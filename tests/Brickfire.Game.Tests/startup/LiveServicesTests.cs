@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Brickfire.Engine.Logging;
 using Brickfire.Game.data;
 using Brickfire.Game.platform;
+using Brickfire.Game.Tests.services;
 using Brickfire.Services;
 
 namespace Brickfire.Game.Tests.startup;
@@ -9,22 +10,12 @@ namespace Brickfire.Game.Tests.startup;
 /// <summary>The game's web calls against the real services on a free loopback port, and against broken servers.</summary>
 public sealed class LiveServicesTests : IAsyncLifetime
 {
-    private string dir = "";
-    private ServicesHost services = null!;
+    private LiveServices live = null!;
+    private ServicesHost services => live.Host;
 
-    public async Task InitializeAsync()
-    {
-        dir = Directory.CreateTempSubdirectory("bf-live-").FullName;
-        services = await ServicesHost.StartAsync(new ServicesOptions { Urls = ["http://127.0.0.1:0"], DataDirectory = dir, Embedded = true });
-    }
+    public async Task InitializeAsync() => live = await LiveServices.StartAsync();
 
-    public async Task DisposeAsync()
-    {
-        await services.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public async Task DisposeAsync() => await live.DisposeAsync();
 
     private static WebWorld World(Task<Uri?>? address, bool waitForReplies = false, double timeoutSeconds = 0.5)
     {
@@ -55,8 +46,7 @@ public sealed class LiveServicesTests : IAsyncLifetime
     {
         using var world = World();
         Assert.Equal([(true, "1.0")], Fetch(world, WebPaths.VersionPage));
-        File.WriteAllText(Path.Combine(dir, RemoteValues.FileName), """{ "version": "1.3", "image": "alpha/beta" }""");
-        File.SetLastWriteTimeUtc(Path.Combine(dir, RemoteValues.FileName), DateTime.UtcNow.AddMinutes(1));
+        live.PublishRemoteValues("""{ "version": "1.3", "image": "alpha/beta" }""");
         Assert.Equal([(true, "1.3")], Fetch(world, WebPaths.VersionPage));
         Assert.Equal([(true, "alpha/beta")], Fetch(world, WebPaths.ImagePage));
         Assert.Equal("answered", GamePlatform.Of(world.Runtime).Web.ServicesAnswered ? "answered" : "silent");
@@ -146,14 +136,13 @@ public sealed class LiveServicesTests : IAsyncLifetime
     [Fact]
     public async Task When_the_services_in_use_go_away_the_next_calls_go_to_the_ones_given_instead()
     {
-        var otherDir = Directory.CreateTempSubdirectory("bf-live-").FullName;
-        await using var other = await ServicesHost.StartAsync(new ServicesOptions { Urls = ["http://127.0.0.1:0"], DataDirectory = otherDir, Embedded = true });
+        await using var other = await LiveServices.StartAsync();
         var asked = 0;
         using var world = new WebWorld();
         HttpWebClient.Attach(world.Runtime, new HttpWebClientOptions
         {
             ServicesAddress = Task.FromResult<Uri?>(services.BaseAddress),
-            ServicesLost = () => { asked++; return Task.FromResult<Uri?>(other.BaseAddress); },
+            ServicesLost = () => { asked++; return Task.FromResult<Uri?>(other.Address); },
             Timeout = TimeSpan.FromSeconds(2),
         });
         Assert.Equal([(true, "1.0")], Fetch(world, WebPaths.VersionPage));
@@ -161,7 +150,7 @@ public sealed class LiveServicesTests : IAsyncLifetime
         Assert.Equal([(false, "")], Fetch(world, WebPaths.VersionPage));
         Assert.Equal([(true, "1.0")], Fetch(world, WebPaths.VersionPage));
         Assert.Equal(1, asked);
-        Assert.Equal(other.BaseAddress.AbsoluteUri, GamePlatform.Of(world.Runtime).Web.ServicesAddress);
+        Assert.Equal(other.Address.AbsoluteUri, GamePlatform.Of(world.Runtime).Web.ServicesAddress);
     }
 
     [Fact]

@@ -28,18 +28,7 @@ public sealed class WebWorld : SceneWorld
     }
 
     /// <summary>Steps frames until the condition holds, for at most the given seconds of real time (replies come from other threads).</summary>
-    public bool StepUntil(Func<bool> condition, double realSeconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(realSeconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) return false;
-            Host.StepFrame();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
-
+    public bool StepUntil(Func<bool> condition, double realSeconds = 10) => Host.StepUntilReal(condition, realSeconds);
 }
 
 /// <summary>A client that answers every request at once with the reply the test set for its address.</summary>
