@@ -17,6 +17,11 @@ public static class Program
             Desktop.AllocationProbe.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "raylib-baseline")
+        {
+            Desktop.RaylibBaseline.Run(args[1..]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

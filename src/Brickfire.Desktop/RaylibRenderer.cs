@@ -139,6 +139,39 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    /// <summary>
+    /// The textured quads of the frame last drawn, in draw order, as a plain <c>DrawTexturePro</c> takes them
+    /// (picture pixels, rotation in degrees about the destination's corner; a mirrored quad gets a negative source
+    /// width). Texts and masks are left out. For the bench's bare-Raylib baseline.
+    /// </summary>
+    public void CopyQuads(List<(Texture2D Texture, Rectangle Source, Rectangle Dest, float Rotation, Raylib_cs.Color Tint)> into)
+    {
+        into.Clear();
+        var commands = list.Commands;
+        var quads = list.Quads;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Text || c.Texture == null) continue;
+            var tex = textures.Get(c.Texture);
+            for (var n = c.QuadStart; n < c.QuadStart + c.QuadCount; n++)
+            {
+                var q = quads[n];
+                Vector2 tl = currentMap.Map(c.Space, q.TopLeft), tr = currentMap.Map(c.Space, q.TopRight), bl = currentMap.Map(c.Space, q.BottomLeft);
+                var across = tr - tl;
+                var down = bl - tl;
+                var mirrored = across.X * down.Y - across.Y * down.X < 0;
+                var corner = mirrored ? tr : tl;
+                if (mirrored) across = -across;
+                var uw = (q.UvMax.X - q.UvMin.X) * tex.Width;
+                var source = new Rectangle(q.UvMin.X * tex.Width, q.UvMin.Y * tex.Height, mirrored ? -uw : uw, (q.UvMax.Y - q.UvMin.Y) * tex.Height);
+                var dest = new Rectangle(corner.X, corner.Y, across.Length(), down.Length());
+                var col = q.Color;
+                into.Add((tex, source, dest, MathF.Atan2(across.Y, across.X) * 180f / MathF.PI, new Raylib_cs.Color(col.R8, col.G8, col.B8, col.A8)));
+            }
+        }
+    }
+
     private void EnsurePicture(int w, int h)
     {
         if (havePicture && w == pictureWidth && h == pictureHeight) return;
