@@ -63,12 +63,8 @@ public partial class Player_Aim_Main : Component
     /// <summary>The aim's angle as seen, degrees (its rigid body's when it has one).</summary>
     public float aim_angle
     {
-        get => rb?.Rotation ?? Engine.Mathematics.Rotation.ZAngle(Transform.Rotation);
-        set
-        {
-            if (rb is { } body) body.Rotation = value;
-            else Transform.Rotation = Engine.Mathematics.Rotation.FromZ(value);
-        }
+        get => aim_rotation.get(rb, Transform);
+        set => aim_rotation.set(rb, Transform, value);
     }
 
     /// <summary>The registry's aim-start flag for this ped; nothing of the aim step runs before it is true.</summary>

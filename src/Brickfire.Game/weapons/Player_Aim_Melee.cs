@@ -78,12 +78,8 @@ public sealed class Player_Aim_Melee : Component
 
     private float aim_angle
     {
-        get => rb?.Rotation ?? Engine.Mathematics.Rotation.ZAngle(Transform.Rotation);
-        set
-        {
-            if (rb is { } body) body.Rotation = value;
-            else Transform.Rotation = Engine.Mathematics.Rotation.FromZ(value);
-        }
+        get => aim_rotation.get(rb, Transform);
+        set => aim_rotation.set(rb, Transform, value);
     }
 
     protected override void Start()
