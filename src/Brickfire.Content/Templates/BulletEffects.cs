@@ -125,26 +125,4 @@ public static class BulletEffects
         tr.SortingOrder = 40;
         return t;
     }
-
-    // One burst of particles that fade out as they grow: every hit effect and the muzzle smoke.
-    private static void Burst(GameObject go, string sprite, string layer, int order, int count, float lifetime, float speed, float size,
-        float endSize, Color colour, float gravity, float cone, float duration = 0.2f)
-    {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Sprite = Sprite(sprite);
-        ps.SortingLayerName = layer;
-        ps.SortingOrder = order;
-        ps.Looping = false;
-        ps.Duration = duration;
-        ps.RateOverTime = 0f;
-        ps.Bursts = [new ParticleBurst(0f, count)];
-        ps.StartLifetime = lifetime;
-        ps.StartSpeed = speed;
-        ps.StartSize = size;
-        ps.EndSizeFactor = endSize;
-        ps.StartColor = colour;
-        ps.EndColor = colour.WithAlpha(0f);
-        ps.GravityModifier = gravity;
-        ps.ConeAngle = cone;
-    }
 }

@@ -62,4 +62,27 @@ internal static class TemplateKit
         p.SetPoints([new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1)]);
         return p;
     }
+
+    /// <summary>A one-shot particle burst on <paramref name="go"/>, fading to the clear of its own colour; callers tune what differs.</summary>
+    public static ParticleSystem Burst(GameObject go, string sprite, string layer, int order, int count, float lifetime, float speed, float size,
+        float endSize, Color colour, float gravity, float cone, float duration = 0.2f)
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Sprite = Sprite(sprite);
+        ps.SortingLayerName = layer;
+        ps.SortingOrder = order;
+        ps.Looping = false;
+        ps.Duration = duration;
+        ps.RateOverTime = 0f;
+        ps.Bursts = [new ParticleBurst(0f, count)];
+        ps.StartLifetime = lifetime;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.EndSizeFactor = endSize;
+        ps.StartColor = colour;
+        ps.EndColor = colour.WithAlpha(0f);
+        ps.GravityModifier = gravity;
+        ps.ConeAngle = cone;
+        return ps;
+    }
 }

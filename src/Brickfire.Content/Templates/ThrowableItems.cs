@@ -98,21 +98,8 @@ public static class ThrowableItems
         // Child 0: the round, which is the blast once it is shown where it hit.
         var blast = Child(item, "explosion", round_at, -0.05f);
         Draw(blast, Sprite("explosion"), SortingLayers.DestructableBodyParts, 50);
-        var fire = blast.AddComponent<ParticleSystem>();
-        fire.Sprite = Sprite("smoke_puff");
-        fire.Looping = false;
-        fire.Duration = 0.3f;
-        fire.RateOverTime = 0f;
-        fire.Bursts = [new ParticleBurst(0f, 10)];
-        fire.StartLifetime = 1.4f;
-        fire.StartSpeed = 1.6f;
-        fire.StartSize = 0.5f;
-        fire.EndSizeFactor = 2.2f;
-        fire.ConeAngle = 360f;
-        fire.StartColor = new Color(0.35f, 0.33f, 0.3f, 0.9f);
-        fire.EndColor = new Color(0.35f, 0.33f, 0.3f, 0f);
-        fire.SortingLayerName = SortingLayers.DestructableBodyParts;
-        fire.SortingOrder = 49;
+        Burst(blast, "smoke_puff", SortingLayers.DestructableBodyParts, 49, 10, 1.4f, 1.6f, 0.5f, 2.2f,
+            new Color(0.35f, 0.33f, 0.3f, 0.9f), 0f, 360f, duration: 0.3f);
         var reach = blast.AddComponent<CircleCollider>();
         reach.Radius = 1.2f;
         reach.IsTrigger = true;

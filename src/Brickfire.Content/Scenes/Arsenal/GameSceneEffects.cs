@@ -28,23 +28,11 @@ public static class GameSceneEffects
     private static void Cloud(GameObject root)
     {
         var smoke = Child(root.Transform, "smoke", 0f, 0f, PedParts.PlaneZ - 0.5f);
-        var ps = smoke.AddComponent<ParticleSystem>();
-        ps.Sprite = TemplateKit.Sprite("smoke_puff");
-        ps.Looping = false;
-        ps.Duration = 9f;
+        var ps = TemplateKit.Burst(smoke, "smoke_puff", SortingLayers.DestructableBodyParts, 60, 14, 3.2f, 0.55f, 1.1f, 2.6f,
+            new Color(0.86f, 0.87f, 0.88f, 0.92f), -0.03f, 70f, duration: 9f);
         ps.RateOverTime = 9f;
-        ps.Bursts = [new ParticleBurst(0f, 14)];
-        ps.StartLifetime = 3.2f;
-        ps.StartSpeed = 0.55f;
-        ps.StartSize = 1.1f;
-        ps.EndSizeFactor = 2.6f;
-        ps.ConeAngle = 70f;
-        ps.GravityModifier = -0.03f;
-        ps.StartColor = new Color(0.86f, 0.87f, 0.88f, 0.92f);
         ps.EndColor = new Color(0.8f, 0.81f, 0.83f, 0f);
         ps.MaxParticles = 120;
-        ps.SortingLayerName = SortingLayers.DestructableBodyParts;
-        ps.SortingOrder = 60;
         smoke.SetActive(false);
     }
 
@@ -52,22 +40,9 @@ public static class GameSceneEffects
     private static void Puff(GameObject root)
     {
         var puff = Child(root.Transform, "assasin_dissapear_smoke", 0f, 0f, PedParts.PlaneZ - 0.5f);
-        var ps = puff.AddComponent<ParticleSystem>();
-        ps.Sprite = TemplateKit.Sprite("smoke_puff");
-        ps.Looping = false;
-        ps.Duration = 0.3f;
-        ps.RateOverTime = 0f;
-        ps.Bursts = [new ParticleBurst(0f, 16)];
-        ps.StartLifetime = 1.6f;
-        ps.StartSpeed = 1.3f;
-        ps.StartSize = 0.75f;
-        ps.EndSizeFactor = 2.2f;
-        ps.ConeAngle = 360f;
-        ps.GravityModifier = -0.05f;
-        ps.StartColor = new Color(0.28f, 0.27f, 0.3f, 0.95f);
+        var ps = TemplateKit.Burst(puff, "smoke_puff", SortingLayers.DestructableBodyParts, 61, 16, 1.6f, 1.3f, 0.75f, 2.2f,
+            new Color(0.28f, 0.27f, 0.3f, 0.95f), -0.05f, 360f, duration: 0.3f);
         ps.EndColor = new Color(0.4f, 0.4f, 0.42f, 0f);
-        ps.SortingLayerName = SortingLayers.DestructableBodyParts;
-        ps.SortingOrder = 61;
         puff.SetActive(false);
     }
 
